@@ -1,0 +1,100 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Ridgewild.Engine.Core;
+
+/// <summary>
+/// What a copy of a template knows while it is being filled: the map from template objects and
+/// components to their copies, so references inside the copied hierarchy point into the copy.
+/// </summary>
+public sealed class CloneContext
+{
+    private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
+    private static readonly ConditionalWeakTable<Type, FieldInfo[]> PublicFieldCache = new();
+    private static readonly ConditionalWeakTable<Type, FieldInfo[]> AllFieldCache = new();
+
+    internal void Add(object template, object copy) => _map[template] = copy;
+
+    /// <summary>The copy of a template object or component, or null when it lies outside the copied hierarchy.</summary>
+    public object? Map(object template) => _map.TryGetValue(template, out var c) ? c : null;
+
+    public SceneObject? Map(SceneObject? template) => template == null ? null : (SceneObject?)Map((object)template) ?? template;
+
+    /// <summary>Copies the public instance fields declared below <see cref="Component"/>/<see cref="Behaviour"/>.</summary>
+    public void CopyPublicFields(object source, object target)
+    {
+        foreach (var f in PublicFields(source.GetType()))
+            f.SetValue(target, CloneValue(f.GetValue(source)));
+    }
+
+    /// <summary>Copies one value: references into the hierarchy are remapped, containers and plain records copied, assets shared.</summary>
+    public object? CloneValue(object? value)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case SceneObject o: return Map((object)o) ?? o;
+            case Component c: return Map((object)c) ?? c;
+            case Asset: return value;
+            case Delegate: return null;
+        }
+        var t = value.GetType();
+        if (t.IsValueType || t.IsPrimitive || t.IsEnum) return value;
+        if (t.IsDefined(typeof(SharedAttribute), true)) return value;
+        if (_map.TryGetValue(value, out var done)) return done;
+        if (value is Array arr)
+        {
+            var copy = Array.CreateInstance(t.GetElementType()!, arr.Length);
+            _map[value] = copy;
+            for (int i = 0; i < arr.Length; i++) copy.SetValue(CloneValue(arr.GetValue(i)), i);
+            return copy;
+        }
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var src = (IList)value;
+            var copy = (IList)Activator.CreateInstance(t, src.Count)!;
+            _map[value] = copy;
+            foreach (var item in src) copy.Add(CloneValue(item));
+            return copy;
+        }
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            var src = (IDictionary)value;
+            var copy = (IDictionary)Activator.CreateInstance(t)!;
+            _map[value] = copy;
+            foreach (DictionaryEntry e in src) copy[e.Key] = CloneValue(e.Value);
+            return copy;
+        }
+        // Library objects (random generators, builders, ...) are not scene data: share them.
+        if (t.Assembly == typeof(object).Assembly) return value;
+        // A plain record: a deep copy of every field.
+        var rec = RuntimeHelpers.GetUninitializedObject(t);
+        _map[value] = rec;
+        foreach (var f in AllFields(t)) f.SetValue(rec, CloneValue(f.GetValue(value)));
+        return rec;
+    }
+
+    private static FieldInfo[] PublicFields(Type t) => PublicFieldCache.GetValue(t, static type =>
+    {
+        var list = new List<FieldInfo>();
+        for (var c = type; c != null && c != typeof(Behaviour) && c != typeof(Component) && c != typeof(object); c = c.BaseType)
+        {
+            foreach (var f in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(RuntimeStateAttribute)) || f.IsDefined(typeof(NonSerializedAttribute))) continue;
+                list.Add(f);
+            }
+        }
+        return list.ToArray();
+    });
+
+    private static FieldInfo[] AllFields(Type t) => AllFieldCache.GetValue(t, static type =>
+    {
+        var list = new List<FieldInfo>();
+        for (var c = type; c != null && c != typeof(object); c = c.BaseType)
+            list.AddRange(c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        return list.ToArray();
+    });
+}

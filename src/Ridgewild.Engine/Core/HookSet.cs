@@ -1,0 +1,68 @@
+namespace Ridgewild.Engine.Core;
+
+/// <summary>The per-hook lists of enabled behaviours that the frame loop walks.</summary>
+internal sealed class HookSet
+{
+    public readonly HookList Starts = new();
+    public readonly HookList Updates = new();
+    public readonly HookList LateUpdates = new();
+    public readonly HookList FixedUpdates = new();
+    public readonly HookList Guis = new();
+    public readonly HookList Quits = new();
+
+    private static readonly Action<Behaviour, int> SetStart = static (b, i) => b.StartSlot = i;
+    private static readonly Action<Behaviour, int> SetUpdate = static (b, i) => b.UpdateSlot = i;
+    private static readonly Action<Behaviour, int> SetLate = static (b, i) => b.LateSlot = i;
+    private static readonly Action<Behaviour, int> SetFixed = static (b, i) => b.FixedSlot = i;
+    private static readonly Action<Behaviour, int> SetGui = static (b, i) => b.GuiSlot = i;
+    private static readonly Action<Behaviour, int> SetQuit = static (b, i) => b.QuitSlot = i;
+
+    public void Add(Behaviour b)
+    {
+        var h = b.Hooks;
+        if (!b.Started && b.StartSlot < 0) b.StartSlot = Starts.Add(b);
+        if ((h & HookMask.Update) != 0) b.UpdateSlot = Updates.Add(b);
+        if ((h & HookMask.LateUpdate) != 0) b.LateSlot = LateUpdates.Add(b);
+        if ((h & HookMask.FixedUpdate) != 0) b.FixedSlot = FixedUpdates.Add(b);
+        if ((h & HookMask.OnGui) != 0) b.GuiSlot = Guis.Add(b);
+        if ((h & HookMask.OnApplicationQuit) != 0) b.QuitSlot = Quits.Add(b);
+    }
+
+    public void Remove(Behaviour b)
+    {
+        Remove(Starts, ref b.StartSlot);
+        Remove(Updates, ref b.UpdateSlot);
+        Remove(LateUpdates, ref b.LateSlot);
+        Remove(FixedUpdates, ref b.FixedSlot);
+        Remove(Guis, ref b.GuiSlot);
+        Remove(Quits, ref b.QuitSlot);
+    }
+
+    private static void Remove(HookList list, ref int slot)
+    {
+        if (slot < 0) return;
+        list.RemoveAt(slot);
+        slot = -1;
+    }
+
+    /// <summary>End of frame: squeezes the holes that removals left.</summary>
+    public void Compact()
+    {
+        Starts.Compact(SetStart);
+        Updates.Compact(SetUpdate);
+        LateUpdates.Compact(SetLate);
+        FixedUpdates.Compact(SetFixed);
+        Guis.Compact(SetGui);
+        Quits.Compact(SetQuit);
+    }
+
+    public void Clear()
+    {
+        Starts.Clear();
+        Updates.Clear();
+        LateUpdates.Clear();
+        FixedUpdates.Clear();
+        Guis.Clear();
+        Quits.Clear();
+    }
+}

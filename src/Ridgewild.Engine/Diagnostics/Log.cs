@@ -1,0 +1,10 @@
+using Ridgewild.Engine.Core;
+
+namespace Ridgewild.Engine.Diagnostics;
+
+/// <summary>The current runtime's information and error logs.</summary>
+public static class Log
+{
+    public static void Info(string text) => Runtime.Current.Log.Info(text);
+    public static void Error(string text) => Runtime.Current.Log.Error(text);
+}

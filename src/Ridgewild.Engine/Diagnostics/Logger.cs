@@ -1,0 +1,69 @@
+namespace Ridgewild.Engine.Diagnostics;
+
+/// <summary>
+/// Information and error lines: verbatim to stdout (errors to stderr), to a log file when one is
+/// given, and kept in memory so scripted runs can ask what was logged.
+/// </summary>
+public sealed class Logger : IDisposable
+{
+    private readonly List<LogLine> _lines = new();
+    private StreamWriter? _file;
+    private int _frame;
+
+    public readonly record struct LogLine(bool IsError, string Text, int Frame);
+
+    /// <summary>Write lines to the console (off in tests).</summary>
+    public bool Echo { get; set; } = true;
+
+    /// <summary>Lines kept in memory; the oldest are dropped past this many.</summary>
+    public int Capacity { get; set; } = 200_000;
+
+    public IReadOnlyList<LogLine> Lines => _lines;
+
+    /// <summary>Appends every line to <paramref name="path"/> too (the folder is created when missing).</summary>
+    public void OpenFile(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    }
+
+    internal void SetFrame(int frame) => _frame = frame;
+
+    public void Info(string text) => Write(false, text);
+    public void Error(string text) => Write(true, text);
+
+    /// <summary>An exception from a hook: one error line with its place and message, the stack to the file.</summary>
+    public void Exception(Exception e, string where)
+    {
+        Write(true, $"{where}: {e.GetType().Name}: {e.Message}");
+        _file?.WriteLine(e.ToString());
+    }
+
+    private void Write(bool error, string text)
+    {
+        text ??= "";
+        if (_lines.Count >= Capacity) _lines.RemoveRange(0, Capacity / 10);
+        _lines.Add(new LogLine(error, text, _frame));
+        if (Echo)
+        {
+            if (error) Console.Error.WriteLine(text);
+            else Console.Out.WriteLine(text);
+        }
+        _file?.WriteLine(error ? $"[{_frame}] ERROR {text}" : $"[{_frame}] {text}");
+    }
+
+    /// <summary>True when a line containing <paramref name="fragment"/> was logged.</summary>
+    public bool Contains(string fragment)
+    {
+        foreach (var l in _lines)
+            if (l.Text.Contains(fragment, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using Ridgewild.Engine.Core;
+
+namespace Ridgewild.Engine.Frame;
+
+/// <summary>
+/// The order of one frame, written down once. Everything else in the engine relies on it:
+/// input is settled before anything reads it; physics steps run before the every-frame hooks so
+/// those see this frame's contacts; sequences resume after the hooks that started them; the
+/// animation update sits between the every-frame and the late hooks so late hooks see this frame's
+/// poses and state hooks; destruction and scene swaps wait for the end so no hook meets a
+/// half-removed world.
+/// </summary>
+public static class FrameLoop
+{
+    public static void Step(Runtime rt, double unscaledDt)
+    {
+        rt.MakeCurrent();
+        long t0 = Stopwatch.GetTimestamp();
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        var clock = rt.Clock;
+        int steps = clock.BeginFrame(unscaledDt);
+        rt.Log.SetFrame(clock.FrameCount);
+
+        // 1. Input: the window polls (the driver has already written its scripted input).
+        rt.Backend?.PollInput(rt);
+        rt.Input.Commit();
+
+        // 2. Fixed steps: physics-step hooks, the world step, then contact and trigger hooks.
+        for (int s = 0; s < steps; s++)
+        {
+            clock.FixedSteps++;
+            clock.InFixedStep = true;
+            RunList<FixedHook>(rt, rt.Hooks.FixedUpdates);
+            rt.Physics.Step(Clock.FixedDeltaTime);
+            rt.Physics.DeliverEvents();
+            clock.InFixedStep = false;
+        }
+        long tPhysics = Stopwatch.GetTimestamp();
+
+        // 3. First-frame hooks of behaviours that have not had theirs, then every-frame hooks.
+        RunStarts(rt);
+        RunList<UpdateHook>(rt, rt.Hooks.Updates);
+
+        // 4. Timed sequences and delayed calls whose time has come.
+        rt.Scheduler.Tick();
+
+        // 5. Navigation, then animation (state machines, state hooks, events, root motion), particles.
+        float dt = clock.FrameDelta;
+        rt.Navigation.Update(dt);
+        rt.Animation.Update(dt);
+        rt.Rendering.Simulate(dt);
+
+        // 6. Late every-frame hooks.
+        RunList<LateHook>(rt, rt.Hooks.LateUpdates);
+        long tUpdate = Stopwatch.GetTimestamp();
+
+        // 7. Sound, then the picture: cameras and UI, the immediate-mode GUI hooks, present.
+        rt.Audio.Update(clock.UnscaledDeltaTime);
+        rt.Backend?.BeginDraw(rt);
+        rt.GuiState.BeginFrame();
+        RunList<GuiHook>(rt, rt.Hooks.Guis);
+        rt.Backend?.EndDraw(rt);
+        rt.GuiState.EndFrame();
+        long tRender = Stopwatch.GetTimestamp();
+
+        // 8. End of frame: destroys that are due, then a requested scene load replaces the scene.
+        rt.Objects.FlushDestroys();
+        rt.Hooks.Compact();
+        rt.Scenes.EndOfFrame();
+        rt.Input.EndFrame();
+
+        if (rt.ObjectCount > rt.Stats.ObjectsMax) rt.Stats.ObjectsMax = rt.ObjectCount;
+        rt.Stats.Record(clock.FrameCount, t0, tPhysics, tUpdate, tRender, Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread() - a0);
+    }
+
+    private static void RunStarts(Runtime rt)
+    {
+        var list = rt.Hooks.Starts;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (b == null || b.Started || !b.IsActiveAndEnabled) continue;
+            b.Started = true;
+            list.RemoveAt(i);
+            b.StartSlot = -1;
+            if ((b.Hooks & HookMask.Start) != 0) rt.Call(b, HookMask.Start);
+        }
+    }
+
+    // A struct per hook lets the JIT specialise the loop and call the hook directly.
+    private interface IHook { void Call(Behaviour b); string Name { get; } }
+    private readonly struct UpdateHook : IHook { public void Call(Behaviour b) => b.RunUpdate(); public string Name => "Update"; }
+    private readonly struct LateHook : IHook { public void Call(Behaviour b) => b.RunLateUpdate(); public string Name => "LateUpdate"; }
+    private readonly struct FixedHook : IHook { public void Call(Behaviour b) => b.RunFixedUpdate(); public string Name => "FixedUpdate"; }
+    private readonly struct GuiHook : IHook { public void Call(Behaviour b) => b.RunOnGui(); public string Name => "OnGui"; }
+
+    private static void RunList<T>(Runtime rt, HookList list) where T : struct, IHook
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (b == null || !b.Started) continue;
+            try
+            {
+                default(T).Call(b);
+            }
+            catch (Exception e)
+            {
+                rt.Log.Exception(e, $"{b.GetType().Name}.{default(T).Name} on '{b.Object.Name}'");
+            }
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Ridgewild.Engine.Core;
+
+namespace Ridgewild.Engine.Frame;
+
+/// <summary>The current runtime's clocks, as the game's components read them.</summary>
+public static class Time
+{
+    private static Clock C => Runtime.Current.Clock;
+
+    /// <summary>Game time scale: 1 normal speed, 0 paused; must be finite and ≥ 0.</summary>
+    public static float TimeScale
+    {
+        get => C.TimeScale;
+        set => C.TimeScale = value;
+    }
+
+    /// <summary>Seconds of game time this frame (0.02 inside physics-step hooks).</summary>
+    public static float DeltaTime => C.DeltaTime;
+    public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
+    public static float FixedDeltaTime => Clock.FixedDeltaTime;
+    /// <summary>Seconds of game time since start.</summary>
+    public static float GameTime => C.Time;
+    public static float UnscaledTime => C.UnscaledTime;
+    /// <summary>Game time of the latest physics step (the physics clock).</summary>
+    public static float FixedTime => C.FixedTime;
+    public static int FrameCount => C.FrameCount;
+}

@@ -1,0 +1,160 @@
+using System.Text;
+using System.Text.Json;
+using Ridgewild.Engine.Diagnostics;
+
+namespace Ridgewild.Engine.Preferences;
+
+/// <summary>
+/// 32-bit integers by case-sensitive key, kept in one JSON object on disk and rewritten atomically
+/// (temporary file, flush, rename) on every change. A damaged file is moved aside, logged once,
+/// and the store starts from defaults.
+/// </summary>
+public sealed class PrefStore
+{
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Logger _log;
+    private bool _writeFailedLogged;
+
+    /// <summary>A store in memory only (tests).</summary>
+    public PrefStore(Logger log) => _log = log;
+
+    /// <summary>A store kept in <paramref name="path"/>; a missing file is an empty store.</summary>
+    public PrefStore(Logger log, string path)
+    {
+        _log = log;
+        FilePath = Path.GetFullPath(path);
+        Load();
+    }
+
+    /// <summary>Where the store lives, or null for a store in memory.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Where the store lives by default: $XDG_CONFIG_HOME/ridgewild/prefs.json, else ~/.config/ridgewild/prefs.json.</summary>
+    public static string DefaultPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(baseDir, "ridgewild", "prefs.json");
+    }
+
+    public IReadOnlyDictionary<string, int> Values => _values;
+
+    /// <summary>The stored value, or <paramref name="defaultValue"/> when the key was never written.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    /// <summary>Stores a value and writes the file at once.</summary>
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old == value && FilePath != null && File.Exists(FilePath)) return;
+        _values[key] = value;
+        Save();
+    }
+
+    /// <summary>Removes every key (tests and the driver's fresh starts); writes the file.</summary>
+    public void Clear()
+    {
+        _values.Clear();
+        Save();
+    }
+
+    private void Load()
+    {
+        if (FilePath == null || !File.Exists(FilePath)) return;
+        string text;
+        try
+        {
+            text = File.ReadAllText(FilePath, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"prefs: cannot read {FilePath} ({e.Message}); starting from defaults");
+            return;
+        }
+        var parsed = Parse(text, out var reason);
+        if (parsed == null)
+        {
+            var aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}";
+            try
+            {
+                File.Move(FilePath, aside);
+                _log.Error($"prefs: {FilePath} is damaged ({reason}); moved to {aside}; starting from defaults");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"prefs: {FilePath} is damaged ({reason}) and could not be moved aside ({e.Message}); starting from defaults");
+            }
+            return;
+        }
+        foreach (var kv in parsed) _values[kv.Key] = kv.Value;
+    }
+
+    /// <summary>Reads a store's text: one JSON object of 32-bit integers; null with a reason otherwise.</summary>
+    public static Dictionary<string, int>? Parse(string text, out string reason)
+    {
+        reason = "";
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                reason = $"top level is {doc.RootElement.ValueKind}, not an object";
+                return null;
+            }
+            var result = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
+                {
+                    reason = $"key \"{p.Name}\" holds {p.Value.GetRawText()}, not a 32-bit integer";
+                    return null;
+                }
+                result[p.Name] = v;
+            }
+            return result;
+        }
+        catch (JsonException e)
+        {
+            reason = $"not JSON: line {e.LineNumber + 1}, {e.Message}";
+            return null;
+        }
+    }
+
+    private void Save()
+    {
+        if (FilePath == null) return;
+        var tmp = $"{FilePath}.tmp-{Environment.ProcessId}";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                foreach (var kv in _values) w.WriteNumber(kv.Key, kv.Value);
+                w.WriteEndObject();
+                w.Flush();
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_writeFailedLogged) _log.Error($"prefs: cannot write {FilePath} ({e.Message}); keeping values in memory");
+            _writeFailedLogged = true;
+            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using System.Reflection;
+using Ridgewild.Engine.Core;
+
+namespace Ridgewild.Engine.Sequences;
+
+/// <summary>
+/// Timed sequences, delayed calls by method name and delayed destroys of one runtime. All of them
+/// resume between frames (step 4 of the frame), never inside another hook.
+/// </summary>
+public sealed class Scheduler
+{
+    // A wait ends when the clock is within this of its target: a 1 s wait ends after 60 frames
+    // of 1/60 s, although their sum is not exactly 1 in binary.
+    internal const double Epsilon = 1e-6;
+
+    private readonly Runtime _rt;
+    private readonly List<Sequence> _sequences = new();
+    private readonly Dictionary<Behaviour, List<Sequence>> _byOwner = new(ReferenceEqualityComparer.Instance);
+    private readonly List<DelayedCall> _calls = new();
+    private readonly List<(SceneObject obj, double due)> _destroys = new();
+
+    private sealed class DelayedCall
+    {
+        public required Behaviour Target;
+        public required string Method;
+        public required MethodInfo Info;
+        public double Due;
+        public float Repeat;
+        public bool Cancelled;
+    }
+
+    internal Scheduler(Runtime rt) => _rt = rt;
+
+    public int RunningSequences => _sequences.Count;
+
+    internal Sequence? Start(Behaviour owner, IEnumerator<Wait> routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy)
+        {
+            _rt.Log.Error($"timed sequence not started: '{owner.Object.Name}' is inactive ({owner.GetType().Name})");
+            return null;
+        }
+        var s = new Sequence(owner, routine);
+        if (!_byOwner.TryGetValue(owner, out var list)) _byOwner[owner] = list = new List<Sequence>(2);
+        list.Add(s);
+        _sequences.Add(s);
+        Step(s);
+        return s;
+    }
+
+    internal void Stop(Sequence s)
+    {
+        if (s.IsDone) return;
+        s.IsDone = true;
+        if (_byOwner.TryGetValue(s.Owner, out var list)) list.Remove(s);
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        if (!_byOwner.TryGetValue(owner, out var list)) return;
+        foreach (var s in list) s.IsDone = true;
+        list.Clear();
+    }
+
+    /// <summary>Drops everything a destroyed behaviour had scheduled.</summary>
+    internal void Forget(Behaviour owner)
+    {
+        StopAll(owner);
+        _byOwner.Remove(owner);
+        foreach (var c in _calls)
+            if (c.Target == owner) c.Cancelled = true;
+    }
+
+    private void Step(Sequence s)
+    {
+        s.LastStepFrame = _rt.Clock.FrameCount;
+        bool more;
+        try
+        {
+            more = s.Routine.MoveNext();
+        }
+        catch (Exception e)
+        {
+            _rt.Log.Exception(e, $"timed sequence of {s.Owner.GetType().Name} on '{s.Owner.Object.Name}'");
+            more = false;
+        }
+        if (!more || s.IsDone)
+        {
+            Stop(s);
+            return;
+        }
+        var w = s.Routine.Current;
+        s.WaitKind = w.Type;
+        s.ResumeAt = w.Type switch
+        {
+            Wait.Kind.GameSeconds => _rt.Clock.TimeD + w.Duration,
+            Wait.Kind.RealSeconds => _rt.Clock.UnscaledTimeD + w.Duration,
+            _ => 0,
+        };
+    }
+
+    /// <summary>Step 4 of the frame: resumes due sequences, then runs due delayed calls and destroys.</summary>
+    internal void Tick()
+    {
+        int frame = _rt.Clock.FrameCount;
+        double now = _rt.Clock.TimeD, real = _rt.Clock.UnscaledTimeD;
+        int n = _sequences.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = _sequences[i];
+            if (s.IsDone || s.LastStepFrame >= frame) continue;
+            bool due = s.WaitKind switch
+            {
+                Wait.Kind.GameSeconds => now + Epsilon >= s.ResumeAt,
+                Wait.Kind.RealSeconds => real + Epsilon >= s.ResumeAt,
+                _ => true,
+            };
+            if (due) Step(s);
+        }
+        _sequences.RemoveAll(static s => s.IsDone);
+
+        if (_calls.Count > 0) RunCalls(now);
+        if (_destroys.Count > 0)
+        {
+            for (int i = 0; i < _destroys.Count; i++)
+            {
+                var (o, due) = _destroys[i];
+                if (now + Epsilon < due) continue;
+                _destroys.RemoveAt(i--);
+                if (!o.IsDestroyed) _rt.Objects.Destroy(o, 0f);
+            }
+        }
+    }
+
+    private void RunCalls(double now)
+    {
+        int n = _calls.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _calls[i];
+            if (c.Cancelled || now + Epsilon < c.Due) continue;
+            if (c.Target.IsDestroyed) { c.Cancelled = true; continue; }
+            if (c.Repeat > 0f) c.Due += c.Repeat;
+            else c.Cancelled = true;
+            try
+            {
+                c.Info.Invoke(c.Target, null);
+            }
+            catch (TargetInvocationException e)
+            {
+                _rt.Log.Exception(e.InnerException ?? e, $"{c.Target.GetType().Name}.{c.Method}");
+            }
+        }
+        _calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    internal void Invoke(Behaviour target, string method, float delay, float repeat)
+    {
+        var mi = Messages.Resolve(target.GetType(), method, hasArg: false);
+        if (mi == null)
+        {
+            _rt.Log.Error($"delayed call not scheduled: {target.GetType().Name} has no method '{method}'");
+            return;
+        }
+        _calls.Add(new DelayedCall { Target = target, Method = method, Info = mi, Due = _rt.Clock.TimeD + Math.Max(0f, delay), Repeat = repeat });
+    }
+
+    internal void CancelInvoke(Behaviour target, string? method)
+    {
+        foreach (var c in _calls)
+            if (c.Target == target && (method == null || c.Method == method)) c.Cancelled = true;
+    }
+
+    internal bool IsInvoking(Behaviour target, string method)
+    {
+        foreach (var c in _calls)
+            if (!c.Cancelled && c.Target == target && c.Method == method) return true;
+        return false;
+    }
+
+    internal void DestroyLater(SceneObject o, float delay) => _destroys.Add((o, _rt.Clock.TimeD + delay));
+
+    internal void ForgetDestroy(SceneObject o) => _destroys.RemoveAll(d => d.obj == o);
+
+    internal void Clear()
+    {
+        foreach (var s in _sequences) s.IsDone = true;
+        _sequences.Clear();
+        _byOwner.Clear();
+        _calls.Clear();
+        _destroys.Clear();
+    }
+}

@@ -1,0 +1,17 @@
+global using System.Numerics;
+global using Ridgewild.Engine.Animation;
+global using Ridgewild.Engine.Audio;
+global using Ridgewild.Engine.Core;
+global using Ridgewild.Engine.Diagnostics;
+global using Ridgewild.Engine.Frame;
+global using Ridgewild.Engine.Input;
+global using Ridgewild.Engine.Navigation;
+global using Ridgewild.Engine.Physics;
+global using Ridgewild.Engine.Preferences;
+global using Ridgewild.Engine.Rendering;
+global using Ridgewild.Engine.Scenes;
+global using Ridgewild.Engine.Sequences;
+global using Ridgewild.Engine.UI;
+global using Color = Ridgewild.Engine.Core.Color;
+global using Vector2 = System.Numerics.Vector2;
+global using Vector3 = System.Numerics.Vector3;
