@@ -49,6 +49,7 @@ public sealed class Runtime : IDisposable
         GuiState = new GuiState();
         App = new AppState(this) { LaunchBrowser = !options.Headless };
         Stats = new FrameStats(options.CollectStats);
+        Debug = new Debug.DebugDraw();
         _current = this;
     }
 
@@ -71,6 +72,9 @@ public sealed class Runtime : IDisposable
     public GuiState GuiState { get; }
     public AppState App { get; }
     public FrameStats Stats { get; }
+
+    /// <summary>Lines and labels drawn over this frame's picture (debug overlay).</summary>
+    public Debug.DebugDraw Debug { get; }
 
     /// <summary>The window, or null when headless.</summary>
     public IBackend? Backend { get; set; }

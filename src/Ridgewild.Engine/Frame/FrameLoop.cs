@@ -22,6 +22,8 @@ public static class FrameLoop
         int steps = clock.BeginFrame(unscaledDt);
         rt.Log.SetFrame(clock.FrameCount);
 
+        rt.Debug.Clear();
+
         // 1. Input: the window polls (the driver has already written its scripted input).
         rt.Backend?.PollInput(rt);
         rt.Input.Commit();

@@ -36,6 +36,12 @@ public sealed class InputState
 
     public GamepadState Gamepad { get; } = new();
 
+    /// <summary>Extra sources of named axes (touch sticks, gamepad); the first non-zero value wins.</summary>
+    public List<Func<string, float>> AxisSources { get; } = new();
+
+    /// <summary>Extra sources of named buttons (touch buttons, gamepad).</summary>
+    public List<Func<string, bool>> ButtonSources { get; } = new();
+
     /// <summary>Named axes a script holds (they win over every other source).</summary>
     public IReadOnlyDictionary<string, float> ScriptedAxes => _scriptedAxes;
     public IReadOnlySet<string> ScriptedButtons => _scriptedButtons;
