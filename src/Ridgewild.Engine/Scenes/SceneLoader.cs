@@ -3,7 +3,7 @@ using Ridgewild.Engine.Core;
 namespace Ridgewild.Engine.Scenes;
 
 /// <summary>The current runtime's scene loading, as the game's components use it.</summary>
-public static class Scenes
+public static class SceneLoader
 {
     public static Scene Active => Runtime.Current.Scenes.Active;
     public static void Load(string name) => Runtime.Current.Scenes.Load(name);
