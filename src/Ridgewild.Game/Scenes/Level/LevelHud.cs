@@ -1,0 +1,129 @@
+using Ridgewild.Game.Level;
+
+namespace Ridgewild.Game.Scenes.Level;
+
+/// <summary>The objects of the level's screen overlay that the level's components are wired to.</summary>
+public sealed class LevelHudParts
+{
+    public required SceneObject Canvas;
+    public required SceneObject Controllers;
+    public required Image HealthBar;
+    public required SceneObject StartMessage;
+    public required SceneObject PausePanel;
+    public required SceneObject MoreGamesPanel;
+    public required SceneObject WinPanel;
+    public required SceneObject FailPanel;
+    public required SceneObject DamageFlash;
+    public required Text LevelTitle;
+}
+
+/// <summary>
+/// Builds the level's overlay: health bar, level title, pause and dog buttons, the on-screen controls'
+/// holder, the start-up message and the pause, more-games, win and fail panels.
+/// </summary>
+public static class LevelHud
+{
+    public static LevelHudParts Build(uibuttons ui, LevelONOFF level)
+    {
+        var canvas = UiKit.Canvas("HUD");
+        var root = canvas.Transform;
+
+        // Damage flash under everything else: a red rim the player component switches on.
+        var flash = new SceneObject("damage");
+        flash.Transform.SetParent(root, false);
+        flash.AddComponent<UiRect>().Stretch();
+        flash.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0.85f, 0.05f, 0.02f, 0.28f);
+            i.BlocksClicks = false;
+        });
+        flash.SetActive(false);
+
+        // Health: a framed bar top-left.
+        var frame = UiKit.Element("health frame", root, new Vector2(0, 0), new Vector2(24, 22), new Vector2(300, 30));
+        frame.Transform.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
+        frame.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.6f); i.CornerRadius = 8; });
+        var bar = UiKit.Element("healthbar", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(292, 22));
+        var img = bar.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0.86f, 0.16f, 0.12f);
+            i.Fill = FillMethod.Horizontal;
+            i.FillAmount = 1f;
+            i.CornerRadius = 6;
+        });
+        UiKit.Label("health label", frame.Transform, "HEALTH", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(292, 22), 16);
+
+        var title = UiKit.Label("level title", root, "", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(520, 36), 26, UiKit.TitleColor);
+
+        UiKit.Button("pause button", root, "Pause", new Vector2(1, 0), new Vector2(-84, 38), new Vector2(130, 50), ui, nameof(uibuttons.pause));
+        UiKit.Button("dog button", root, "Call dog", new Vector2(1, 0), new Vector2(-84, 100), new Vector2(130, 50), level, nameof(LevelONOFF.DOGRUNNNNN),
+            color: new Color(0.55f, 0.36f, 0.12f, 0.92f));
+
+        // The on-screen sticks and buttons live under this object; start-up switches it on.
+        var controllers = new SceneObject("controllers");
+        controllers.Transform.SetParent(root, false);
+        controllers.AddComponent<UiRect>().Stretch();
+        controllers.SetActive(false);
+
+        var message = UiKit.Panel("imagetext", root, new Vector2(620, 120), new Color(0.05f, 0.07f, 0.05f, 0.78f));
+        UiKit.Label("imagetext title", message.Transform, "Find the girl in the woods", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600, 44), 32, UiKit.TitleColor);
+        UiKit.Label("imagetext hint", message.Transform, "Reach her, then bring down the giants. Beware the wild animals.", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(600, 30), 20);
+
+        var (pause, pauseBox) = ModalPanel("pause panel", root, "Paused", new Vector2(420, 380));
+        UiKit.Button("resume button", pauseBox, "Resume", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(260, 54), ui, nameof(uibuttons.resume));
+        UiKit.Button("replay button", pauseBox, "Replay", new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(260, 54), ui, nameof(uibuttons.replay));
+        UiKit.Button("home button", pauseBox, "Home", new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(260, 54), ui, nameof(uibuttons.home));
+        UiKit.Button("quit button", pauseBox, "Quit", new Vector2(0.5f, 0), new Vector2(0, 328), new Vector2(260, 54), ui, nameof(uibuttons.quitgame), color: UiKit.DangerColor);
+        // Pause shows the panel and resume hides it: the buttons of the level call both.
+        Find(pause, "resume button").OnClick.AddListener(() => pause.SetActive(false));
+        Find(canvas, "pause button").OnClick.AddListener(() => pause.SetActive(true));
+
+        var (more, moreBox) = ModalPanel("moregamepanel", root, "More games", new Vector2(640, 360));
+        string[] games = { "Ridgewild Fishing", "Snow Tracks", "Canyon Rally" };
+        for (int i = 0; i < games.Length; i++)
+        {
+            var tile = UiKit.Element($"game tile {i}", moreBox, new Vector2(0.5f, 0), new Vector2((i - 1) * 200, 170), new Vector2(180, 130));
+            tile.AddComponent<Image>(im => { im.Color = new Color(0.2f + 0.15f * i, 0.35f, 0.3f - 0.05f * i, 0.95f); im.CornerRadius = 10; });
+            UiKit.Label($"game tile {i} label", tile.Transform, games[i], new Vector2(0.5f, 0.82f), Vector2.Zero, new Vector2(170, 28), 18);
+        }
+        var closer = more.AddComponent<PanelCloser>();
+        UiKit.Button("close more games", moreBox, "Close", new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(200, 50), closer, nameof(PanelCloser.close));
+
+        var (win, winBox) = ModalPanel("winpanel", root, "Level complete!", new Vector2(460, 330));
+        UiKit.Label("win hint", winBox, "The giants are down and the girl is safe.", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(440, 30), 20);
+        UiKit.Button("next button", winBox, "Next", new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(260, 54), ui, nameof(uibuttons.next));
+        UiKit.Button("win replay button", winBox, "Replay", new Vector2(0.5f, 0), new Vector2(-70, 232), new Vector2(130, 50), ui, nameof(uibuttons.replay));
+        UiKit.Button("win home button", winBox, "Home", new Vector2(0.5f, 0), new Vector2(70, 232), new Vector2(130, 50), ui, nameof(uibuttons.home));
+
+        var (fail, failBox) = ModalPanel("levelfail", root, "You were brought down", new Vector2(460, 300), new Color(0.16f, 0.05f, 0.04f, 0.9f));
+        UiKit.Label("fail hint", failBox, "Try again: keep moving and watch your health.", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(440, 30), 20);
+        UiKit.Button("fail replay button", failBox, "Replay", new Vector2(0.5f, 0), new Vector2(0, 166), new Vector2(260, 54), ui, nameof(uibuttons.replay));
+        UiKit.Button("fail home button", failBox, "Home", new Vector2(0.5f, 0), new Vector2(0, 232), new Vector2(260, 54), ui, nameof(uibuttons.home));
+
+        return new LevelHudParts
+        {
+            Canvas = canvas,
+            Controllers = controllers,
+            HealthBar = img,
+            StartMessage = message,
+            PausePanel = pause,
+            MoreGamesPanel = more,
+            WinPanel = win,
+            FailPanel = fail,
+            DamageFlash = flash,
+            LevelTitle = title,
+        };
+    }
+
+    /// <summary>A centred panel over a dimmer (the dimmer is the object switched on and off).</summary>
+    private static (SceneObject dim, Transform box) ModalPanel(string name, Transform root, string title, Vector2 size, Color? color = null)
+    {
+        var dim = UiKit.Dimmer(name, root);
+        var panel = UiKit.Panel(name + " box", dim.Transform, size, color, active: true);
+        UiKit.Label(name + " title", panel.Transform, title, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(size.X - 40, 50), 36, UiKit.TitleColor);
+        return (dim, panel.Transform);
+    }
+
+    private static Button Find(SceneObject root, string name) =>
+        root.Transform.FindDeep(name)?.GetComponent<Button>() ?? throw new InvalidOperationException($"HUD has no button '{name}'");
+}
