@@ -240,6 +240,58 @@ public class StepTests
         Assert.Null(w.H.Rt.PendingScreenshot);
     }
 
+    /// <summary>A window stand-in: writes requested screenshots (when it can) and can be closed.</summary>
+    private sealed class FakeWindow : IBackend
+    {
+        public bool WritesShots = true;
+        public int CloseAfterFrames = -1;
+        private int _frames;
+
+        public bool CloseRequested => CloseAfterFrames >= 0 && _frames >= CloseAfterFrames;
+        public void PollInput(Runtime rt) => _frames++;
+        public void BeginDraw(Runtime rt) { }
+
+        public void EndDraw(Runtime rt)
+        {
+            if (rt.PendingScreenshot is { } path && WritesShots) File.WriteAllBytes(path, [0x89, 0x50, 0x4E, 0x47]);
+            rt.PendingScreenshot = null;
+        }
+    }
+
+    [Fact]
+    public void A_windowed_screenshot_is_written_by_the_window_in_the_next_frame()
+    {
+        var dir = Directory.CreateTempSubdirectory("ridgewild-shot-").FullName;
+        try
+        {
+            var shot = Path.Combine(dir, "sub", "a.png").Replace("\\", "/");
+            using var w = new World();
+            var window = new FakeWindow();
+            w.H.Rt.Backend = window;
+            w.H.Pass($$"""[{"screenshot": "{{shot}}"}]""");
+            Assert.True(File.Exists(shot));
+            Assert.Equal(1, w.H.Loop.Frames);
+
+            window.WritesShots = false;
+            Assert.Equal($"step 1 (screenshot): screenshot {shot}: expected the window to write the file, found no new file",
+                w.H.Fail($$"""[{"screenshot": "{{shot}}"}]"""));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Closing_the_window_ends_the_run_like_a_quit()
+    {
+        using var w = new World();
+        w.H.Rt.Backend = new FakeWindow { CloseAfterFrames = 3 };
+        var (exit, errors) = w.H.Run("""[{"wait": 1}, {"expect": {"scene": "x"}}]""");
+        Assert.Equal((0, 3), (exit, w.H.Loop.Frames));
+        Assert.StartsWith("the window was closed during step 1 (wait); 1 step not run:", errors);
+    }
+
     [Fact]
     public void The_expect_failure_line_reads_like_the_example()
     {
