@@ -208,6 +208,7 @@ public class StepTests
     [InlineData("""[{"set": "DriverProbe.spot", "value": [1, 2]}]""", "step 1 (set): set DriverProbe.spot: expected an array of 3 numbers (Vector3), found an array [1,2]")]
     [InlineData("""[{"set": "DriverProbe.weights", "value": [1, "x"]}]""", "step 1 (set): set DriverProbe.weights: expected an array of float, with item 1 a number (float), found an array [1,\"x\"]")]
     [InlineData("""[{"set": "DriverProbe.target", "value": "nobody"}]""", "step 1 (set): set DriverProbe.target: expected null, an object name or a selector for a scene object (an object named \"nobody\" is not in the scene), found the text \"nobody\"")]
+    [InlineData("""[{"set": "Time.TimeScale", "value": -1}]""", "step 1 (set): Time.TimeScale: expected -1 to be accepted, found it refused: time scale must be a finite value ≥ 0, not -1 (Parameter 'value')")]
     [InlineData("""[{"set": "DriverProbe.ReadOnlyCount", "value": 1}]""", "step 1 (set): DriverProbe.ReadOnlyCount: expected a writable member, found ReadOnlyCount is read-only")]
     [InlineData("""[{"set": "DriverProbe.power", "value": 1, "on": {"tag": "Player"}}]""", "step 1 (set): set DriverProbe.power on {\"tag\":\"Player\"}: expected a target, found no active object tagged \"Player\"")]
     public void Values_that_do_not_fit_the_member_fail_with_expected_and_found(string script, string line)
