@@ -38,6 +38,6 @@ public sealed class PlaceholderPanel : Behaviour
 
     protected override void OnGui()
     {
-        if (Gui.Button(new Rect(10, 10, 60, 20), "MENU")) Scenes.Load(0);
+        if (Gui.Button(new Rect(10, 10, 60, 20), "MENU")) SceneLoader.Load(0);
     }
 }
