@@ -39,17 +39,36 @@ public sealed class InputState
     private readonly HashSet<string> _scriptedButtons = new(StringComparer.Ordinal);
     private CursorLockMode _cursorLock;
     private bool _captured;
+    private Vector2 _mouseDelta;
+    private float _scroll;
+    private bool _deltaWritten, _scrollWritten;
 
     internal InputState() { }
 
     /// <summary>Pointer in screen pixels from the top-left.</summary>
     public Vector2 MousePosition { get; set; } = new(640, 360);
 
-    /// <summary>Pointer movement this frame in pixels (y down); cleared after every frame.</summary>
-    public Vector2 MouseDelta { get; set; }
+    /// <summary>Pointer movement this frame in pixels (y down); reads zero in a frame it was not written for.</summary>
+    public Vector2 MouseDelta
+    {
+        get => _mouseDelta;
+        set
+        {
+            _mouseDelta = value;
+            _deltaWritten = true;
+        }
+    }
 
-    /// <summary>Wheel movement this frame (positive away from the user); cleared after every frame.</summary>
-    public float Scroll { get; set; }
+    /// <summary>Wheel movement this frame (positive away from the user); reads zero in a frame it was not written for.</summary>
+    public float Scroll
+    {
+        get => _scroll;
+        set
+        {
+            _scroll = value;
+            _scrollWritten = true;
+        }
+    }
 
     /// <summary>How the window holds the pointer (the backend applies it); an undefined value is an error.</summary>
     public CursorLockMode CursorLock
@@ -179,6 +198,10 @@ public sealed class InputState
     /// <summary>Step 1 of the frame: device edges, then the layers, then what the game reads.</summary>
     internal void Commit()
     {
+        if (!_deltaWritten) _mouseDelta = Vector2.Zero;
+        if (!_scrollWritten) _scroll = 0f;
+        _deltaWritten = _scrollWritten = false;
+
         for (int i = 0; i < KeyCount; i++)
         {
             bool now = _written[i];
@@ -219,10 +242,8 @@ public sealed class InputState
         return false;
     }
 
-    /// <summary>After the frame: pointer movement and scroll have been seen.</summary>
+    /// <summary>After the frame (nothing to do: what was written is settled by the next <see cref="Commit"/>).</summary>
     internal void EndFrame()
     {
-        MouseDelta = Vector2.Zero;
-        Scroll = 0f;
     }
 }
