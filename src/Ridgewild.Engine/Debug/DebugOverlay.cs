@@ -36,6 +36,7 @@ public sealed class DebugOverlay : Behaviour
     private double _sumFrame, _sumPhysics, _sumUpdate, _sumRender, _sumEnd, _sumAlloc;
     private float _maxFrame;
     private int _collidersDrawn;
+    private (int colliders, int objects) _collectedFor = (-1, -1);
     private int _pathsDrawn;
 
     public DebugOverlay() => _colliders = _noColliders;
@@ -82,6 +83,7 @@ public sealed class DebugOverlay : Behaviour
                 _colliders = _noColliders;
                 _colliderColors.Clear();
                 _agents.Clear();
+                _collectedFor = (-1, -1);
                 for (int i = 0; i < _text.Length; i++) _text[i] = "";
             }
         }
@@ -170,13 +172,19 @@ public sealed class DebugOverlay : Behaviour
     {
         _nextRefresh = now + MathF.Max(0.02f, RefreshInterval);
 
-        // The lists of what to draw follow the scene at the refresh rate; the shapes themselves are read every frame.
-        _colliders = rt.Physics.ColliderCount > 0 ? rt.Objects.AllOfType(typeof(Collider), activeOnly: true) : _noColliders;
-        _colliderColors.Clear();
-        foreach (var c in _colliders)
+        // The lists of what to draw follow the scene at the refresh rate, and only when it changed;
+        // the shapes themselves are read every frame.
+        var counts = (rt.Physics.ColliderCount, rt.ObjectCount);
+        if (counts != _collectedFor)
         {
-            var col = (Collider)c;
-            _colliderColors.Add(col.IsTrigger ? TriggerColor : col.AttachedRigidbody != null ? BodyColor : StaticColor);
+            _collectedFor = counts;
+            _colliders = counts.ColliderCount > 0 ? rt.Objects.AllOfType(typeof(Collider), activeOnly: true) : _noColliders;
+            _colliderColors.Clear();
+            foreach (var c in _colliders)
+            {
+                var col = (Collider)c;
+                _colliderColors.Add(col.IsTrigger ? TriggerColor : col.AttachedRigidbody != null ? BodyColor : StaticColor);
+            }
         }
         if (rt.Navigation.AgentCount > 0) rt.Objects.FindAllOfType(_agents);
         else _agents.Clear();
