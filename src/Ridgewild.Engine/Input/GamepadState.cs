@@ -13,6 +13,9 @@ public sealed class GamepadState
     private static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>();
     private static readonly string[] ButtonNames = Enum.GetNames<GamepadButton>();
 
+    // Longer names some writers use for the same buttons.
+    private static readonly string?[] AliasNames = BuildAliases();
+
     private readonly bool[] _held = new bool[AllButtons.Length];
     private readonly bool[] _down = new bool[AllButtons.Length];
     private readonly bool[] _up = new bool[AllButtons.Length];
@@ -36,7 +39,10 @@ public sealed class GamepadState
     /// <summary>Raw right trigger, 0 released to 1 pulled.</summary>
     public float RightTrigger { get; set; }
 
-    /// <summary>Names of the buttons held now ("A", "LB", "DpadUp", ...); unknown names are kept and ignored.</summary>
+    /// <summary>
+    /// Names of the buttons held now ("A", "LB", "DpadUp", ...; "LeftBumper", "RightBumper",
+    /// "LeftStick" and "RightStick" are read as LB, RB, LS and RS); unknown names are kept and ignored.
+    /// </summary>
     public HashSet<string> Buttons { get; } = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Round dead zone of both sticks, share of full tilt, default 0.2; must be in [0, 1).</summary>
@@ -90,9 +96,10 @@ public sealed class GamepadState
     {
         button = default;
         if (string.IsNullOrWhiteSpace(name)) return false;
+        var n = name.Trim();
         for (int i = 0; i < ButtonNames.Length; i++)
         {
-            if (string.Equals(ButtonNames[i], name.Trim(), StringComparison.OrdinalIgnoreCase))
+            if (string.Equals(ButtonNames[i], n, StringComparison.OrdinalIgnoreCase) || string.Equals(AliasNames[i], n, StringComparison.OrdinalIgnoreCase))
             {
                 button = AllButtons[i];
                 return true;
@@ -130,11 +137,21 @@ public sealed class GamepadState
     {
         for (int i = 0; i < _held.Length; i++)
         {
-            bool now = Connected && Buttons.Contains(ButtonNames[i]);
+            bool now = Connected && (Buttons.Contains(ButtonNames[i]) || (AliasNames[i] is { } alias && Buttons.Contains(alias)));
             _down[i] = now && !_held[i];
             _up[i] = !now && _held[i];
             _held[i] = now;
         }
+    }
+
+    private static string?[] BuildAliases()
+    {
+        var a = new string?[ButtonNames.Length];
+        a[(int)GamepadButton.LB] = "LeftBumper";
+        a[(int)GamepadButton.RB] = "RightBumper";
+        a[(int)GamepadButton.LS] = "LeftStick";
+        a[(int)GamepadButton.RS] = "RightStick";
+        return a;
     }
 
     private static int Index(GamepadButton button)

@@ -72,11 +72,20 @@ public class GamepadTests
     [InlineData("A", GamepadButton.A)]
     [InlineData("rb", GamepadButton.RB)]
     [InlineData(" DpadLeft ", GamepadButton.DpadLeft)]
+    [InlineData("LeftBumper", GamepadButton.LB)]
+    [InlineData("rightstick", GamepadButton.RS)]
     public void Button_names_parse(string name, GamepadButton expected)
     {
         Assert.True(GamepadState.TryParseButton(name, out var b));
         Assert.Equal(expected, b);
         Assert.Equal(expected.ToString(), GamepadState.NameOf(b));
+
+        using var rt = TestRuntime.Create();
+        var pad = rt.Rt.Input.Gamepad;
+        pad.Connected = true;
+        pad.Buttons.Add(name.Trim());   // as a window backend writes it
+        rt.Frame();
+        Assert.True(pad.GetButtonDown(expected));
     }
 
     [Theory]

@@ -102,8 +102,7 @@ public sealed class TouchControls : Behaviour, IInputLayer
         }
         if (_active != null && !_active.IsActiveAndEnabled) ReleaseActive();
 
-        var canvas = Object.GetComponentInParent<Canvas>();
-        if (canvas != null && !canvas.IsActiveAndEnabled)
+        if (!CanvasShown())
         {
             ReleaseActive();
             return;
@@ -111,7 +110,7 @@ public sealed class TouchControls : Behaviour, IInputLayer
 
         var rt = Object.Runtime;
         var surface = Canvas.SurfaceFor(rt.ScreenWidth, rt.ScreenHeight);
-        var point = UiGeometry.ToReference(input.MousePosition, rt.ScreenWidth, rt.ScreenHeight);
+        var point = TouchGeometry.ToReference(input.MousePosition, rt.ScreenWidth, rt.ScreenHeight);
 
         if (input.GetDeviceKeyDown(Key.Mouse0) && _active == null && !input.PointerCaptured)
         {
@@ -119,7 +118,7 @@ public sealed class TouchControls : Behaviour, IInputLayer
             {
                 var c = _controls[i];
                 if (!c.IsActiveAndEnabled) continue;
-                var rect = UiGeometry.Resolve(c.Transform, surface);
+                var rect = TouchGeometry.Resolve(c.Transform, surface);
                 if (!c.Hits(rect, point)) continue;
                 input.CapturePointer();
                 _active = c;
@@ -129,7 +128,7 @@ public sealed class TouchControls : Behaviour, IInputLayer
         }
         else if (_active != null && input.GetDeviceKey(Key.Mouse0))
         {
-            _active.Hold(UiGeometry.Resolve(_active.Transform, surface), point);
+            _active.Hold(TouchGeometry.Resolve(_active.Transform, surface), point);
         }
 
         if (_active == null) return;
@@ -137,6 +136,17 @@ public sealed class TouchControls : Behaviour, IInputLayer
             _releaseNextFrame = true; // a tap between two frames still reads as held for one frame
         else if (!input.GetDeviceKey(Key.Mouse0))
             ReleaseActive();
+    }
+
+    // Every canvas above must be drawn for the controls to be seen, as the UI draws them.
+    private bool CanvasShown()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.Object.GetComponent<Canvas>();
+            if (c != null && !c.IsActiveAndEnabled) return false;
+        }
+        return true;
     }
 
     private void ReleaseActive()
