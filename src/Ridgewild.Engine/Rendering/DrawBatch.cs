@@ -10,8 +10,9 @@ public sealed class DrawBatch
 {
     private Matrix4x4[] _transforms = new Matrix4x4[8];
 
-    internal DrawBatch(Mesh mesh, Material material)
+    internal DrawBatch(DrawList owner, Mesh mesh, Material material)
     {
+        Owner = owner;
         Mesh = mesh;
         Material = material;
     }
@@ -33,8 +34,12 @@ public sealed class DrawBatch
 
     public bool Transparent => Material.Transparent || Material.DrawColor.A < 0.999f;
 
+    internal readonly DrawList Owner;
     internal int LastFrame = -1;
     internal bool Retired;
+
+    /// <summary>Renderers that currently point at this batch; a batch nobody points at may be retired.</summary>
+    internal int Users;
 
     internal void Reset()
     {

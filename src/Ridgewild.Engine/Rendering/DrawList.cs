@@ -11,8 +11,8 @@ namespace Ridgewild.Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    /// <summary>Frames a batch may stay unused before it is dropped (own materials of short-lived copies).</summary>
-    public const int RetireAfterFrames = 600;
+    /// <summary>Frames a batch that no renderer points at any more is kept before it is dropped (own materials of short-lived copies).</summary>
+    public const int RetireAfterFrames = 120;
 
     private static readonly Material FallbackMaterial = new("default", new Color(0.8f, 0.8f, 0.8f));
     private static readonly Comparison<DrawBatch> ByMaterial = (a, b) =>
@@ -67,8 +67,8 @@ public sealed class DrawList
             }
             var material = r.SharedMaterial ?? FallbackMaterial;
             var batch = r.Batch;
-            if (batch == null || batch.Retired || batch.Mesh != mesh || batch.Material != material)
-                r.Batch = batch = BatchFor(mesh, material);
+            if (batch == null || batch.Owner != this || batch.Retired || batch.Mesh != mesh || batch.Material != material)
+                batch = Assign(r, mesh, material);
             if (batch.LastFrame != _frame)
             {
                 batch.LastFrame = _frame;
@@ -87,14 +87,33 @@ public sealed class DrawList
         if (_frame % 120 == 0) RetireUnused();
     }
 
-    private DrawBatch BatchFor(Mesh mesh, Material material)
+    /// <summary>
+    /// Creates the batches of every renderer with a mesh ahead of drawing (after a scene load), so
+    /// turning toward objects seen for the first time costs nothing.
+    /// </summary>
+    public void Prepare(IReadOnlyList<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null) continue;
+            var material = r.SharedMaterial ?? FallbackMaterial;
+            if (r.Batch is { } b && b.Owner == this && !b.Retired && b.Mesh == r.Mesh && b.Material == material) continue;
+            Assign(r, r.Mesh, material);
+        }
+    }
+
+    private DrawBatch Assign(MeshRenderer r, Mesh mesh, Material material)
     {
         var key = new Key(mesh, material);
         if (!_batches.TryGetValue(key, out var b))
         {
-            b = new DrawBatch(mesh, material);
+            b = new DrawBatch(this, mesh, material);
             _batches[key] = b;
         }
+        if (r.Batch is { } old && old.Owner == this) old.Users--;
+        b.Users++;
+        r.Batch = b;
         return b;
     }
 
@@ -102,7 +121,7 @@ public sealed class DrawList
     {
         _retire.Clear();
         foreach (var kv in _batches)
-            if (_frame - kv.Value.LastFrame > RetireAfterFrames) _retire.Add(kv.Key);
+            if (kv.Value.Users <= 0 && _frame - kv.Value.LastFrame > RetireAfterFrames) _retire.Add(kv.Key);
         foreach (var k in _retire)
         {
             _batches[k].Retired = true;

@@ -155,6 +155,25 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void Batches_of_live_renderers_out_of_view_are_kept_for_when_they_come_back()
+    {
+        var r = Place(TestMeshes.Cube(), new Material("chunk", Color.White), 0, 10);
+        var list = new DrawList();
+        list.Prepare(_rt.Rt.Rendering.Renderers);
+        var batch = r.Batch;
+        r.Transform.Position = new Vector3(0, 0, -50);
+        for (int i = 0; i < DrawList.RetireAfterFrames * 3; i++) list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        r.Transform.Position = new Vector3(0, 0, 10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(batch, list.Opaque.Single());
+        Assert.Equal(1, list.CachedBatchCount);
+    }
+
+    [Fact]
     public void Batches_unused_for_long_are_dropped()
     {
         var r = Place(TestMeshes.Cube(), new Material("short-lived", Color.White), 0, 10);
