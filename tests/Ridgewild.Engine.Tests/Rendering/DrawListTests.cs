@@ -159,7 +159,7 @@ public sealed class DrawListTests : IDisposable
     {
         var r = Place(TestMeshes.Cube(), new Material("chunk", Color.White), 0, 10);
         var list = new DrawList();
-        list.Prepare(_rt.Rt.Rendering.Renderers);
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
         var batch = r.Batch;
         r.Transform.Position = new Vector3(0, 0, -50);
         for (int i = 0; i < DrawList.RetireAfterFrames * 3; i++) list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
