@@ -4,14 +4,14 @@ namespace Ridgewild.Engine.Input;
 
 /// <summary>
 /// One gamepad as the window backend (or a script) writes it: sticks in [-1, 1] with +Y pushed
-/// forward, triggers in [0, 1], and the names of the buttons held (<see cref="GamepadButton"/> names,
+/// forward, triggers in [0, 1], and the names of the buttons held (<see cref="PadButton"/> names,
 /// case-insensitive). Readers use the values after the dead zones and the button edges, which are
 /// settled once per frame. A disconnected pad reads as all at rest.
 /// </summary>
 public sealed class GamepadState
 {
-    private static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>();
-    private static readonly string[] ButtonNames = Enum.GetNames<GamepadButton>();
+    private static readonly PadButton[] AllButtons = Enum.GetValues<PadButton>();
+    private static readonly string[] ButtonNames = Enum.GetNames<PadButton>();
 
     // Longer names some writers use for the same buttons.
     private static readonly string?[] AliasNames = BuildAliases();
@@ -72,7 +72,7 @@ public sealed class GamepadState
     public float RightTriggerValue => Connected ? Math.Max(0f, DeadZone.Linear(RightTrigger, _triggerDeadZone)) : 0f;
 
     /// <summary>Holds or releases a button for the coming frame.</summary>
-    public void SetButton(GamepadButton button, bool held)
+    public void SetButton(PadButton button, bool held)
     {
         var name = NameOf(button);
         if (held) Buttons.Add(name);
@@ -80,19 +80,19 @@ public sealed class GamepadState
     }
 
     /// <summary>Held this frame (false while disconnected).</summary>
-    public bool GetButton(GamepadButton button) => _held[Index(button)];
+    public bool GetButton(PadButton button) => _held[Index(button)];
 
     /// <summary>Went down this frame.</summary>
-    public bool GetButtonDown(GamepadButton button) => _down[Index(button)];
+    public bool GetButtonDown(PadButton button) => _down[Index(button)];
 
     /// <summary>Came up this frame.</summary>
-    public bool GetButtonUp(GamepadButton button) => _up[Index(button)];
+    public bool GetButtonUp(PadButton button) => _up[Index(button)];
 
     /// <summary>The button's name as <see cref="Buttons"/> holds it.</summary>
-    public static string NameOf(GamepadButton button) => ButtonNames[Index(button)];
+    public static string NameOf(PadButton button) => ButtonNames[Index(button)];
 
     /// <summary>Reads a button name ("a", "DpadUp", ...; case-insensitive); false for unknown names.</summary>
-    public static bool TryParseButton(string name, out GamepadButton button)
+    public static bool TryParseButton(string name, out PadButton button)
     {
         button = default;
         if (string.IsNullOrWhiteSpace(name)) return false;
@@ -122,10 +122,10 @@ public sealed class GamepadState
         if (!Connected) return false;
         return key switch
         {
-            Key.Space => _held[(int)GamepadButton.A],
-            Key.R => _held[(int)GamepadButton.X],
-            Key.Tab => _held[(int)GamepadButton.Y],
-            Key.LeftShift => _held[(int)GamepadButton.LS],
+            Key.Space => _held[(int)PadButton.A],
+            Key.R => _held[(int)PadButton.X],
+            Key.Tab => _held[(int)PadButton.Y],
+            Key.LeftShift => _held[(int)PadButton.LS],
             Key.Mouse0 => RightTriggerValue >= TriggerPressPoint,
             Key.Mouse1 => LeftTriggerValue >= TriggerPressPoint,
             _ => false,
@@ -147,14 +147,14 @@ public sealed class GamepadState
     private static string?[] BuildAliases()
     {
         var a = new string?[ButtonNames.Length];
-        a[(int)GamepadButton.LB] = "LeftBumper";
-        a[(int)GamepadButton.RB] = "RightBumper";
-        a[(int)GamepadButton.LS] = "LeftStick";
-        a[(int)GamepadButton.RS] = "RightStick";
+        a[(int)PadButton.LB] = "LeftBumper";
+        a[(int)PadButton.RB] = "RightBumper";
+        a[(int)PadButton.LS] = "LeftStick";
+        a[(int)PadButton.RS] = "RightStick";
         return a;
     }
 
-    private static int Index(GamepadButton button)
+    private static int Index(PadButton button)
     {
         int i = (int)button;
         if ((uint)i >= (uint)AllButtons.Length)

@@ -48,33 +48,33 @@ public class GamepadTests
         using var rt = TestRuntime.Create();
         var pad = rt.Rt.Input.Gamepad;
         pad.Connected = true;
-        pad.SetButton(GamepadButton.A, true);
+        pad.SetButton(PadButton.A, true);
         pad.Buttons.Add("dpadup");                 // names are case-insensitive
         pad.LeftStick = new Vector2(1, 0);
         rt.Frame();
-        Assert.True(pad.GetButtonDown(GamepadButton.A));
-        Assert.True(pad.GetButton(GamepadButton.DpadUp));
+        Assert.True(pad.GetButtonDown(PadButton.A));
+        Assert.True(pad.GetButton(PadButton.DpadUp));
         rt.Frame();
-        Assert.True(pad.GetButton(GamepadButton.A));
-        Assert.False(pad.GetButtonDown(GamepadButton.A));
-        pad.SetButton(GamepadButton.A, false);
+        Assert.True(pad.GetButton(PadButton.A));
+        Assert.False(pad.GetButtonDown(PadButton.A));
+        pad.SetButton(PadButton.A, false);
         rt.Frame();
-        Assert.True(pad.GetButtonUp(GamepadButton.A));
+        Assert.True(pad.GetButtonUp(PadButton.A));
 
         pad.Connected = false;
         rt.Frame();
-        Assert.False(pad.GetButton(GamepadButton.DpadUp));
+        Assert.False(pad.GetButton(PadButton.DpadUp));
         Assert.Equal(Vector2.Zero, pad.LeftStickValue);
         Assert.Equal(0f, VirtualInput.GetAxis(rt.Rt.Input, InputNames.Horizontal));
     }
 
     [Theory]
-    [InlineData("A", GamepadButton.A)]
-    [InlineData("rb", GamepadButton.RB)]
-    [InlineData(" DpadLeft ", GamepadButton.DpadLeft)]
-    [InlineData("LeftBumper", GamepadButton.LB)]
-    [InlineData("rightstick", GamepadButton.RS)]
-    public void Button_names_parse(string name, GamepadButton expected)
+    [InlineData("A", PadButton.A)]
+    [InlineData("rb", PadButton.RB)]
+    [InlineData(" DpadLeft ", PadButton.DpadLeft)]
+    [InlineData("LeftBumper", PadButton.LB)]
+    [InlineData("rightstick", PadButton.RS)]
+    public void Button_names_parse(string name, PadButton expected)
     {
         Assert.True(GamepadState.TryParseButton(name, out var b));
         Assert.Equal(expected, b);
@@ -95,11 +95,11 @@ public class GamepadTests
 
     /// <summary>The pad stands in for the keys the game reads, so the gun and the jump work with it.</summary>
     [Theory]
-    [InlineData(GamepadButton.A, Key.Space, InputNames.Jump)]
-    [InlineData(GamepadButton.X, Key.R, InputNames.Reload)]
-    [InlineData(GamepadButton.Y, Key.Tab, InputNames.Switch)]
-    [InlineData(GamepadButton.LS, Key.LeftShift, InputNames.Run)]
-    public void Pad_buttons_hold_the_keys_of_their_actions(GamepadButton button, Key key, string action)
+    [InlineData(PadButton.A, Key.Space, InputNames.Jump)]
+    [InlineData(PadButton.X, Key.R, InputNames.Reload)]
+    [InlineData(PadButton.Y, Key.Tab, InputNames.Switch)]
+    [InlineData(PadButton.LS, Key.LeftShift, InputNames.Run)]
+    public void Pad_buttons_hold_the_keys_of_their_actions(PadButton button, Key key, string action)
     {
         using var rt = TestRuntime.Create();
         var input = rt.Rt.Input;

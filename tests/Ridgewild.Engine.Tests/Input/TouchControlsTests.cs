@@ -4,6 +4,7 @@ using Ridgewild.Engine.Input;
 using Ridgewild.Engine.Input.Touch;
 using Ridgewild.Engine.Tests.Support;
 using Ridgewild.Engine.UI;
+using UiCanvas = Ridgewild.Engine.UI.Canvas;
 
 namespace Ridgewild.Engine.Tests.Input;
 
@@ -30,13 +31,13 @@ public class TouchControlsTests
         public InputState Input => Rt.Rt.Input;
 
         /// <summary>Screen pixels of a point given in the canvas's reference pixels.</summary>
-        public Vector2 Screen(Vector2 reference) => reference * UI.Canvas.ScaleFor(Rt.Rt.ScreenWidth, Rt.Rt.ScreenHeight);
+        public Vector2 Screen(Vector2 reference) => reference * UiCanvas.ScaleFor(Rt.Rt.ScreenWidth, Rt.Rt.ScreenHeight);
 
         /// <summary>Centre of a named control on the screen, plus an offset in reference pixels.</summary>
         public Vector2 At(string objectName, Vector2 offset = default)
         {
             var o = Rt.Rt.Objects.FindByNameIncludingInactive(objectName) ?? throw new InvalidOperationException($"no object {objectName}");
-            var surface = UI.Canvas.SurfaceFor(Rt.Rt.ScreenWidth, Rt.Rt.ScreenHeight);
+            var surface = UiCanvas.SurfaceFor(Rt.Rt.ScreenWidth, Rt.Rt.ScreenHeight);
             return Screen(Resolve(o.Transform, surface).Center + offset);
         }
 
