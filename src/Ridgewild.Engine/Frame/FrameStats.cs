@@ -47,11 +47,11 @@ public sealed class FrameStats
     internal void Record(int frameNumber, long t0, long tPhysics, long tUpdate, long tRender, long tEnd, long allocated)
     {
         Frames = frameNumber;
-        LastFrameMs = Ms(t0, tEnd);
-        LastPhysicsMs = Ms(t0, tPhysics);
-        LastUpdateMs = Ms(tPhysics, tUpdate);
-        LastRenderMs = Ms(tUpdate, tRender);
-        LastEndMs = Ms(tRender, tEnd);
+        LastFrameMs = (float)Ms(t0, tEnd);
+        LastPhysicsMs = (float)Ms(t0, tPhysics);
+        LastUpdateMs = (float)Ms(tPhysics, tUpdate);
+        LastRenderMs = (float)Ms(tUpdate, tRender);
+        LastEndMs = (float)Ms(tRender, tEnd);
         LastAllocatedBytes = allocated;
         if (!Enabled) return;
         if (frameNumber == WarmupFrames)
