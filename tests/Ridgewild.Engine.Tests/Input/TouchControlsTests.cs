@@ -305,6 +305,28 @@ public class TouchControlsTests
         Assert.True(f.Button(InputNames.Jump));
     }
 
+    [Theory]
+    [InlineData(CursorLockMode.Confined, false)]   // keyboard-and-mouse play hides the cursor
+    [InlineData(CursorLockMode.Locked, true)]
+    public void With_the_cursor_hidden_or_locked_a_click_on_a_control_is_a_shot(CursorLockMode mode, bool visible)
+    {
+        using var f = new Fixture();
+        f.Input.CursorLock = mode;
+        f.Input.CursorVisible = visible;
+        f.Press(f.At("MoveStick"));
+        Assert.Null(f.Layer.Active);
+        Assert.True(f.Button(InputNames.Shoot));
+        f.Release();
+
+        f.Input.CursorLock = CursorLockMode.None;
+        f.Input.CursorVisible = true;
+        f.Press(f.At("MoveStick"));
+        Assert.NotNull(f.Layer.Active);
+        f.Input.CursorVisible = false;    // hiding it mid-drag keeps the drag
+        f.Drag(f.At("MoveStick", new Vector2(110, 0)));
+        Assert.Equal(1f, f.Axis(InputNames.Horizontal), 4);
+    }
+
     [Fact]
     public void Controls_on_a_switched_off_canvas_do_nothing()
     {

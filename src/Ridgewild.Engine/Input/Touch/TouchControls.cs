@@ -15,7 +15,8 @@ namespace Ridgewild.Engine.Input.Touch;
 /// <remarks>
 /// The pointer is read in step 1 of the frame, so every hook of the frame sees the same controls.
 /// A press that starts on a control belongs to it until the button is released: the game reads
-/// Mouse0 as not held (no shot, no UI click) unless the control itself emulates Mouse0. Element
+/// Mouse0 as not held (no shot, no UI click) unless the control itself emulates Mouse0. Presses
+/// are taken only while the cursor is shown and not locked. Element
 /// rectangles are resolved from the canvas down in reference pixels (1280 × 720, y down), each
 /// <see cref="UiRect"/> inside its nearest ancestor's rectangle. Later controls in the hierarchy
 /// lie on top and take a press first.
@@ -112,7 +113,7 @@ public sealed class TouchControls : Behaviour, IInputLayer
         var surface = Canvas.SurfaceFor(rt.ScreenWidth, rt.ScreenHeight);
         var point = TouchGeometry.ToReference(input.MousePosition, rt.ScreenWidth, rt.ScreenHeight);
 
-        if (input.GetDeviceKeyDown(Key.Mouse0) && _active == null && !input.PointerCaptured)
+        if (input.GetDeviceKeyDown(Key.Mouse0) && _active == null && !input.PointerCaptured && PointerSeen(input))
         {
             for (int i = _controls.Count - 1; i >= 0; i--)
             {
@@ -137,6 +138,9 @@ public sealed class TouchControls : Behaviour, IInputLayer
         else if (!input.GetDeviceKey(Key.Mouse0))
             ReleaseActive();
     }
+
+    // With the cursor hidden or locked the player cannot see what lies under it: a click is then the desktop shot.
+    private static bool PointerSeen(InputState input) => input.CursorVisible && input.CursorLock != CursorLockMode.Locked;
 
     // Every canvas above must be drawn for the controls to be seen, as the UI draws them.
     private bool CanvasShown()
