@@ -31,9 +31,28 @@ public sealed class FrameStats
     public long HeapStart { get; private set; }
     public int ObjectsMax { get; set; }
 
+    /// <summary>Milliseconds of the last completed frame, whole and by stage (kept even when stats are off).</summary>
+    public float LastFrameMs { get; private set; }
+    /// <summary>Input and the physics steps (frame steps 1–2).</summary>
+    public float LastPhysicsMs { get; private set; }
+    /// <summary>Every-frame hooks, sequences, navigation, animation, late hooks (steps 3–6).</summary>
+    public float LastUpdateMs { get; private set; }
+    /// <summary>Sound, cameras, UI and the GUI hooks (step 7).</summary>
+    public float LastRenderMs { get; private set; }
+    /// <summary>Destroys and scene swaps (step 8).</summary>
+    public float LastEndMs { get; private set; }
+    /// <summary>Managed bytes the last frame allocated.</summary>
+    public long LastAllocatedBytes { get; private set; }
+
     internal void Record(int frameNumber, long t0, long tPhysics, long tUpdate, long tRender, long tEnd, long allocated)
     {
         Frames = frameNumber;
+        LastFrameMs = (float)Ms(t0, tEnd);
+        LastPhysicsMs = (float)Ms(t0, tPhysics);
+        LastUpdateMs = (float)Ms(tPhysics, tUpdate);
+        LastRenderMs = (float)Ms(tUpdate, tRender);
+        LastEndMs = (float)Ms(tRender, tEnd);
+        LastAllocatedBytes = allocated;
         if (!Enabled) return;
         if (frameNumber == WarmupFrames)
         {
