@@ -5,7 +5,8 @@ namespace Ridgewild.Engine.Navigation;
 /// <summary>
 /// Every cell's way toward one target cell: a Dijkstra search grown outward from the target (or the
 /// walkable cell nearest it). It grows only as far as the agents using it need, a budget of cells
-/// at a time, and resumes when an agent further out asks. Straight steps cost 10, diagonals 14.
+/// at a time, and resumes when an agent further out asks. Straight steps cost 10, diagonals 14, so
+/// the queue is a ring of buckets by cost (every queued cost lies within 14 of the lowest).
 /// </summary>
 internal sealed class FlowField
 {
@@ -16,8 +17,11 @@ internal sealed class FlowField
     private NavGrid _grid = null!;
     private int[] _cost = [];
     private byte[] _dir = [];       // settled: direction toward the root (RootDir at the root); Tentative|dir while queued
-    private long[] _heap = new long[256];
-    private int _heapCount;
+    private const int Buckets = 16;
+    private readonly int[][] _bucket = new int[Buckets][];
+    private readonly int[] _bucketCount = new int[Buckets];
+    private int _queued;
+    private int _current;
 
     /// <summary>The target cell the field was asked for (the key it is shared by).</summary>
     public int Target { get; private set; } = -1;
@@ -58,7 +62,9 @@ internal sealed class FlowField
         _grid = grid;
         Array.Fill(_cost, int.MaxValue);
         Array.Fill(_dir, Unseen);
-        _heapCount = 0;
+        Array.Clear(_bucketCount);
+        _queued = 0;
+        _current = 0;
         Target = target;
         Users = 0;
         SettledCount = 0;
@@ -91,30 +97,41 @@ internal sealed class FlowField
     public int Expand(int budget)
     {
         var grid = _grid;
+        var links = grid.Links;
+        var offsets = grid.Offsets;
+        var cost = _cost;
+        var dir = _dir;
         int done = 0;
         while (done < budget)
         {
-            if (_heapCount == 0)
+            if (_queued == 0)
             {
                 Exhausted = true;
                 break;
             }
-            long top = Pop();
-            int cell = (int)(top & 0xFFFFFFFF);
-            int cost = (int)(top >> 32);
-            if (_dir[cell] < Tentative || cost > _cost[cell]) continue;   // a stale queue entry
-            _dir[cell] &= 0x7F;
+            int b = _current & (Buckets - 1);
+            if (_bucketCount[b] == 0)
+            {
+                _current++;
+                continue;
+            }
+            int cell = _bucket[b][--_bucketCount[b]];
+            _queued--;
+            if (dir[cell] < Tentative || cost[cell] != _current) continue;   // settled already, or queued again cheaper
+            dir[cell] &= 0x7F;
             SettledCount++;
             done++;
+            int mask = links[cell];
             for (int d = 0; d < 8; d++)
             {
-                int n = grid.Step(cell, d);
-                if (n < 0 || _dir[n] < Tentative) continue;
-                // Paths are the same both ways: stepping n -> cell is allowed when cell -> n is.
-                int c = cost + ((d & 1) != 0 ? 14 : 10);
-                if (c >= _cost[n]) continue;
-                _cost[n] = c;
-                _dir[n] = (byte)(Tentative | ((d + 4) & 7));
+                if ((mask & (1 << d)) == 0) continue;
+                int n = cell + offsets[d];
+                if (dir[n] < Tentative) continue;
+                // Steps are allowed both ways, so the walk n -> cell is the reverse of this one.
+                int c = _current + ((d & 1) != 0 ? 14 : 10);
+                if (c >= cost[n]) continue;
+                cost[n] = c;
+                dir[n] = (byte)(Tentative | ((d + 4) & 7));
                 Push(c, n);
             }
         }
@@ -133,35 +150,19 @@ internal sealed class FlowField
 
     private void Push(int cost, int cell)
     {
-        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
-        long item = ((long)cost << 32) | (uint)cell;
-        int i = _heapCount++;
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (_heap[parent] <= item) break;
-            _heap[i] = _heap[parent];
-            i = parent;
-        }
-        _heap[i] = item;
+        int b = cost & (Buckets - 1);
+        var list = _bucket[b] ??= new int[64];
+        int n = _bucketCount[b];
+        if (n == list.Length) _bucket[b] = list = ResizeBucket(list);
+        list[n] = cell;
+        _bucketCount[b] = n + 1;
+        _queued++;
     }
 
-    private long Pop()
+    private static int[] ResizeBucket(int[] list)
     {
-        long top = _heap[0];
-        long last = _heap[--_heapCount];
-        int i = 0;
-        int n = _heapCount;
-        while (true)
-        {
-            int child = 2 * i + 1;
-            if (child >= n) break;
-            if (child + 1 < n && _heap[child + 1] < _heap[child]) child++;
-            if (_heap[child] >= last) break;
-            _heap[i] = _heap[child];
-            i = child;
-        }
-        if (n > 0) _heap[i] = last;
-        return top;
+        var bigger = new int[list.Length * 2];
+        list.CopyTo(bigger, 0);
+        return bigger;
     }
 }

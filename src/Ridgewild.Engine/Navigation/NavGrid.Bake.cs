@@ -40,6 +40,7 @@ public sealed partial class NavGrid
         for (int i = 0; i < grid.CellCount; i++)
             grid.Walkable[i] = float.IsFinite(grid.Heights[i]) && slope[i] <= s.SlopeLimit;
         foreach (var o in obstacles) grid.Block(o.WorldBounds, s);
+        grid.Link();
         return grid;
     }
 

@@ -104,8 +104,29 @@ public sealed partial class NavGrid
         return MathF.Abs(h - own) <= StepHeight ? h : own;
     }
 
-    /// <summary>Whether an agent may step from cell <paramref name="from"/> to its neighbour in direction <paramref name="dir"/>; the neighbour or -1.</summary>
-    internal int Step(int from, int dir)
+    // Per cell, bit d set when an agent may step to the neighbour in direction d; filled after the bake.
+    internal byte[] Links = [];
+    internal int[] Offsets = [];
+
+    internal void Link()
+    {
+        Links = new byte[CellCount];
+        Offsets = new int[8];
+        for (int d = 0; d < 8; d++) Offsets[d] = Dx[d] + Dz[d] * Width;
+        for (int c = 0; c < Links.Length; c++)
+        {
+            if (!Walkable[c]) continue;
+            int mask = 0;
+            for (int d = 0; d < 8; d++)
+                if (Check(c, d) >= 0) mask |= 1 << d;
+            Links[c] = (byte)mask;
+        }
+    }
+
+    /// <summary>The neighbour of <paramref name="from"/> in direction <paramref name="dir"/> when an agent may step there, else -1.</summary>
+    internal int Step(int from, int dir) => (Links[from] & (1 << dir)) != 0 ? from + Offsets[dir] : -1;
+
+    private int Check(int from, int dir)
     {
         int cx = from % Width + Dx[dir], cz = from / Width + Dz[dir];
         if ((uint)cx >= (uint)Width || (uint)cz >= (uint)Depth) return -1;
