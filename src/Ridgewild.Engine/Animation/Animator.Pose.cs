@@ -29,9 +29,14 @@ public sealed partial class Animator
 
     /// <summary>
     /// Finds the rig parts the controller's clips animate again (after parts were added, renamed or
-    /// replaced) and takes their current local poses as the rest pose. Happens by itself at the first update.
+    /// replaced) and takes their current local poses as the rest pose; finds the receivers of
+    /// animation events again (after components were added). Happens by itself at the first update.
     /// </summary>
-    public void Rebind() => _bound = false;
+    public void Rebind()
+    {
+        _bound = false;
+        _eventTargets = [];
+    }
 
     private void Bind()
     {

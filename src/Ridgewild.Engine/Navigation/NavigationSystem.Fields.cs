@@ -121,7 +121,8 @@ public sealed partial class NavigationSystem
         foreach (var a in _agents)
         {
             var w = a.Wanted;
-            if (w == null || w == a.Field) continue;
+            if (w == null) continue;
+            // Also an agent that walked (or was pushed or warped) beyond what its field has reached.
             if (a.NavCell < 0 || w.Invalid || w.Exhausted || w.IsSettled(a.NavCell))
             {
                 Adopt(a);

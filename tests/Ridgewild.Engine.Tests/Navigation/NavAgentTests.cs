@@ -174,6 +174,22 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void An_agent_warped_beyond_what_its_field_has_searched_still_finds_its_way()
+    {
+        using var rt = TestRuntime.Create();
+        rt.Rt.Navigation.Bake(NavGridTests.Flat(size: 60));
+        var goal = new Vector3(30, 0, 30);
+        var a = Agent(rt, new Vector3(32, 0, 32));
+        a.SetDestination(goal);
+        rt.Frame();                                   // the field reaches just this far
+
+        a.Warp(new Vector3(2, 0, 58));
+        rt.AdvanceSeconds(15);
+
+        Assert.True(Flat(a.Transform.Position, goal) < 0.1f, $"stuck at {a.Transform.Position}");
+    }
+
+    [Fact]
     public void An_agent_follows_the_ground_height()
     {
         using var rt = TestRuntime.Create();
