@@ -65,9 +65,10 @@ public sealed partial class NavGrid
         return cz * Width + cx;
     }
 
-    /// <summary>The centre of a cell at its ground height (0 where it has none).</summary>
+    /// <summary>The centre of a cell at its ground height (0 where it has none); a clear error for a cell outside the grid.</summary>
     public Vector3 CellCenter(int cell)
     {
+        if ((uint)cell >= (uint)Heights.Length) throw new ArgumentOutOfRangeException(nameof(cell), $"the grid has {Heights.Length} cells; no cell {cell}");
         int cx = cell % Width, cz = cell / Width;
         float h = Heights[cell];
         return new Vector3(Min.X + (cx + 0.5f) * CellSize, float.IsNaN(h) ? 0f : h, Min.Y + (cz + 0.5f) * CellSize);

@@ -66,6 +66,25 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void The_overlay_gets_path_lines_only_while_it_is_on()
+    {
+        using var rt = TestRuntime.Create();
+        Box(rt, new Vector3(10, 1, 6), new Vector3(1, 2, 12));
+        rt.Rt.Navigation.Bake(NavGridTests.Flat());
+        Agent(rt, new Vector3(5, 0, 3)).SetDestination(new Vector3(15, 0, 3));
+        rt.Frame();
+        var draw = rt.Rt.Debug;
+
+        rt.Rt.Navigation.DrawPaths(draw, Color.Green);
+        Assert.Empty(draw.Lines);
+
+        draw.Enabled = true;
+        rt.Rt.Navigation.DrawPaths(draw, Color.Green);
+        Assert.True(draw.Lines.Count >= 2);
+        Assert.Equal(new Vector3(15, 0, 3), draw.Lines[^1].To);
+    }
+
+    [Fact]
     public void An_unreachable_destination_is_reported_and_the_agent_stays()
     {
         using var rt = TestRuntime.Create();
