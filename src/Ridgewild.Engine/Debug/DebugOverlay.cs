@@ -129,7 +129,7 @@ public sealed class DebugOverlay : Behaviour
         for (int i = 0; i < _text.Length; i++)
             debug.DrawText(TextOrigin + new Vector2(0, i * LineHeight), _text[i], TextColor);
         DrawColliders(rt, debug);
-        DrawPaths(debug);
+        DrawPaths(rt, debug);
     }
 
     protected override void OnDisable() => Visible = false;
@@ -153,18 +153,16 @@ public sealed class DebugOverlay : Behaviour
         _collidersDrawn = drawn;
     }
 
-    private void DrawPaths(DebugDraw debug)
+    private void DrawPaths(Runtime rt, DebugDraw debug)
     {
         int drawn = 0;
         foreach (var a in _agents)
         {
             if (!a.IsActiveAndEnabled || !a.HasPath) continue;
-            var from = a.Transform.Position;
-            var to = a.Destination;
-            debug.DrawLine(from, to, PathColor);
-            debug.DrawCross(to, 0.3f, PathColor);
+            debug.DrawCross(a.Destination, 0.3f, PathColor);
             drawn++;
         }
+        if (drawn > 0) rt.Navigation.DrawPaths(debug, PathColor);
         _pathsDrawn = drawn;
     }
 
