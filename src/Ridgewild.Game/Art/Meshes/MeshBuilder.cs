@@ -18,6 +18,7 @@ public sealed class MeshBuilder
     private readonly Stack<Matrix4x4> _placements = new();
     private Matrix4x4 _placement = Matrix4x4.Identity;
     private Color _color = Color.White;
+    private Color? _underside;
     private float _shadeJitter;
     private uint _jitterState = 0x9E3779B9u;
 
@@ -28,6 +29,13 @@ public sealed class MeshBuilder
     public MeshBuilder Paint(Color color)
     {
         _color = color;
+        return this;
+    }
+
+    /// <summary>The colour of following faces that look down (bellies, undersides); null paints them like the rest.</summary>
+    public MeshBuilder Underside(Color? color)
+    {
+        _underside = color;
         return this;
     }
 
@@ -74,7 +82,7 @@ public sealed class MeshBuilder
         float len2 = n.LengthSquared();
         if (!(len2 > MinArea2)) return this;
         n /= MathF.Sqrt(len2);
-        var col = FaceColor();
+        var col = _underside is { } under && n.Y < -0.6f ? under : FaceColor();
         _positions.Add(a); _positions.Add(b); _positions.Add(c);
         _normals.Add(n); _normals.Add(n); _normals.Add(n);
         _colors.Add(col); _colors.Add(col); _colors.Add(col);
@@ -172,6 +180,48 @@ public sealed class MeshBuilder
         if (capTop && topRadius > 0) FanUp(top, up: true);
         if (capBottom && bottomRadius > 0) FanUp(bottom, up: false);
         return this;
+    }
+
+    /// <summary>
+    /// A cylinder or cone from <paramref name="from"/> to <paramref name="to"/> (branches, barrels,
+    /// antlers, tails): radius <paramref name="r0"/> at the start, <paramref name="r1"/> at the end.
+    /// </summary>
+    public MeshBuilder Tube(Vector3 from, Vector3 to, float r0, float r1, int segments, bool caps = true)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (!(len > 1e-6f)) throw new ArgumentException("a tube needs two different end points");
+        Push(Matrix4x4.CreateFromQuaternion(FromUp(d / len)) * Matrix4x4.CreateTranslation(from));
+        Cylinder(Vector3.Zero, r0, r1, len, segments, caps, caps);
+        Pop();
+        return this;
+    }
+
+    /// <summary>A box from <paramref name="from"/> to <paramref name="to"/>, its cross-section (across, vertical) growing from <paramref name="startSize"/> to <paramref name="endSize"/>; the across side stays level.</summary>
+    public MeshBuilder Beam(Vector3 from, Vector3 to, Vector2 startSize, Vector2 endSize)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (!(len > 1e-6f)) throw new ArgumentException("a beam needs two different end points");
+        var dir = d / len;
+        // Local +Y runs along the beam; local +X stays level, so the second size lies in the vertical plane.
+        var side = Vector3.Cross(MathF.Abs(dir.Y) > 0.98f ? Vector3.UnitZ : Vector3.UnitY, dir);
+        side = Vector3.Normalize(side);
+        var depth = Vector3.Cross(side, dir);
+        var m = new Matrix4x4(side.X, side.Y, side.Z, 0, dir.X, dir.Y, dir.Z, 0, depth.X, depth.Y, depth.Z, 0, from.X, from.Y, from.Z, 1);
+        Push(m);
+        TaperedBox(Vector3.Zero, startSize, endSize, len);
+        Pop();
+        return this;
+    }
+
+    private static Quaternion FromUp(Vector3 dir)
+    {
+        float dot = Vector3.Dot(Vector3.UnitY, dir);
+        if (dot > 0.99999f) return Quaternion.Identity;
+        if (dot < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 
     /// <summary>A cone with its base at <paramref name="baseCenter"/> and its tip <paramref name="height"/> above.</summary>
@@ -285,6 +335,19 @@ public sealed class MeshBuilder
             Triangle(new Vector3(pts[i0].X, pts[i0].Y, 0), new Vector3(pts[i2].X, pts[i2].Y, 0), new Vector3(pts[i1].X, pts[i1].Y, 0));
             Triangle(new Vector3(pts[i0].X, pts[i0].Y, depth), new Vector3(pts[i1].X, pts[i1].Y, depth), new Vector3(pts[i2].X, pts[i2].Y, depth));
         }
+        return this;
+    }
+
+    /// <summary>
+    /// A side profile given as (z, y) points, pushed across X from −width/2 to +width/2, centred on
+    /// x = 0 (gun stocks and bodies seen from the side).
+    /// </summary>
+    public MeshBuilder ProfileX(ReadOnlySpan<Vector2> zy, float width, bool caps = true)
+    {
+        // Turning -90° about Y carries the outline's x onto +Z; its depth then runs along -X.
+        Push(Matrix4x4.CreateRotationY(-MathF.PI / 2) * Matrix4x4.CreateTranslation(width / 2, 0, 0));
+        Extrude(zy, width, caps);
+        Pop();
         return this;
     }
 
