@@ -20,7 +20,7 @@ public static class RigClips
         {
             RigShape.Biped => BipedClips.Make(spec),
             RigShape.Quadruped => QuadrupedClips.Make(spec),
-            _ => GunClips.Make(spec),
+            _ => GunMotions.Make(spec),
         };
         return clips;
     });

@@ -8,7 +8,7 @@ namespace Ridgewild.Game.Art.Clips;
 /// things happen: "Eject" when a casing leaves, "LoadMag" when a magazine seats, "LoadSingle" when
 /// a shell goes in.
 /// </summary>
-internal static class GunClips
+internal static class GunMotions
 {
     private struct Pose
     {
