@@ -1,24 +1,171 @@
+using Raylib_cs;
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Raylib.Audio;
+using Ridgewild.Engine.Raylib.Input;
+using Ridgewild.Engine.Raylib.Rendering;
+using Ridgewild.Engine.Raylib.UI;
+using Ridgewild.Engine.UI;
+using static Raylib_cs.Raylib;
+using Key = Ridgewild.Engine.Input.Key;
 
 namespace Ridgewild.Engine.Raylib;
 
-/// <summary>Window settings.</summary>
+/// <summary>Window settings: title, size in pixels (at least 64 × 64) and whether the player may resize it.</summary>
 public sealed record WindowOptions(string Title = "Ridgewild", int Width = 1280, int Height = 720, bool Resizable = true);
 
-/// <summary>The native window: input, renderer, audio device and screenshots. Placeholder until the window lands.</summary>
+/// <summary>
+/// The native window: it reads the keyboard, mouse and gamepad, routes pointer clicks to the UI,
+/// draws the cameras, canvases, GUI and debug overlay, plays sound, writes screenshots and presents.
+/// F11 toggles fullscreen, F12 saves a picture to the player's pictures folder; Esc is the game's.
+/// One window per process; it must be created and used on one thread.
+/// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {
+    private readonly Runtime _rt;
+    private readonly RaylibInput _input = new();
+    private readonly UiLayout _layout = new();
+    private readonly UiPointer _pointer = new();
+    private readonly FontLibrary _fonts;
+    private readonly TextDrawer _text;
+    private readonly GpuResources _gpu;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly RaylibAudioDevice? _audio;
+    private readonly Engine.Audio.AudioClip _click;
+    private int _clicksHeard;
+    private bool _paced = true;
+    private bool _pictureRequested;
+    private bool _disposed;
+
+    /// <summary>Opens the window; a clear error when there is no display to open it on.</summary>
     public RaylibBackend(Runtime rt, WindowOptions options)
     {
-        throw new NotSupportedException("the window backend is not built yet; run with --headless");
+        ArgumentNullException.ThrowIfNull(rt);
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Width < 64 || options.Height < 64)
+            throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.Width} × {options.Height} is below 64 × 64");
+        _rt = rt;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (options.Resizable) SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened (is there a display? use --headless to run without one)");
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(320, 180);
+        SetTargetFPS(60);
+
+        _fonts = new FontLibrary(rt.Log);
+        _text = new TextDrawer(_fonts);
+        _gpu = new GpuResources(rt.Log);
+        _scene = new SceneRenderer(_gpu, _text, rt.Log);
+        _ui = new UiRenderer(_text, _gpu);
+        rt.Audio.OpenDevice(RaylibAudioDevice.TryOpen, rt.Log);
+        _audio = rt.Audio.Device as RaylibAudioDevice;
+        _click = ClickSound.Create();
+        _clicksHeard = rt.Ui.ClickCount;
+        rt.ScreenWidth = GetScreenWidth();
+        rt.ScreenHeight = GetScreenHeight();
+        rt.Backend ??= this;
+        rt.Scenes.SceneLoaded += OnSceneLoaded;
+        _scene.Prepare(rt);
     }
 
-    /// <summary>Under a script every frame is 1/60 s; otherwise the window paces frames to 60 per second.</summary>
-    public bool Paced { get; set; } = true;
+    private void OnSceneLoaded(Engine.Scenes.Scene scene)
+    {
+        _pointer.Reset();
+        _scene.Prepare(_rt);
+    }
 
-    public bool CloseRequested => false;
-    public void PollInput(Runtime rt) { }
-    public void BeginDraw(Runtime rt) { }
-    public void EndDraw(Runtime rt) { }
-    public void Dispose() { }
+    /// <summary>
+    /// True (default): the window waits to show 60 frames a second and the player's devices drive
+    /// the input. False (scripted runs): no waiting, and the input is the script's alone.
+    /// </summary>
+    public bool Paced
+    {
+        get => _paced;
+        set
+        {
+            _paced = value;
+            SetTargetFPS(value ? 60 : 0);
+        }
+    }
+
+    public bool CloseRequested => !_disposed && WindowShouldClose();
+
+    /// <summary>What the last frame drew: draw calls, triangles, objects drawn and objects culled.</summary>
+    public (int DrawCalls, int Triangles, int Visible, int Culled) LastFrame => (_scene.DrawCalls, _scene.Triangles, _scene.Visible, _scene.Culled);
+
+    /// <summary>The TrueType font in use, or null when raylib's built-in font stands in.</summary>
+    public string? FontPath => _fonts.RegularPath;
+
+    public void PollInput(Runtime rt)
+    {
+        rt.ScreenWidth = GetScreenWidth();
+        rt.ScreenHeight = GetScreenHeight();
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (IsKeyPressed(KeyboardKey.F12)) _pictureRequested = true;
+        if (_paced) _input.Poll(rt.Input);
+        _input.ApplyCursor(rt.Input);
+        bool locked = rt.Input.CursorLock == Engine.Input.CursorLockMode.Locked;
+        _pointer.Update(rt, _layout, rt.Input.MousePosition, !locked && rt.Input.GetKey(Key.Mouse0));
+        if (rt.Ui.ClickCount != _clicksHeard)
+        {
+            _clicksHeard = rt.Ui.ClickCount;
+            _audio?.PlayClip(_click, 0.6f);
+        }
+    }
+
+    public void BeginDraw(Runtime rt)
+    {
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        BeginDrawing();
+        _scene.DrawCameras(rt, w, h);
+        _layout.Build(rt.Ui, w, h);
+        _ui.DrawCanvases(_layout);
+    }
+
+    public void EndDraw(Runtime rt)
+    {
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        _ui.DrawGui(rt.GuiState.CurrentFrame, rt.Input.MousePosition, rt.Input.GetKey(Key.Mouse0));
+        _scene.DrawDebugLines(rt, rt.Debug, w, h);
+        _ui.DrawDebugLabels(rt.Debug);
+        if (rt.PendingScreenshot != null || _pictureRequested)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (rt.PendingScreenshot is { } path)
+            {
+                rt.PendingScreenshot = null;
+                Save(rt, path);
+            }
+            if (_pictureRequested)
+            {
+                _pictureRequested = false;
+                Save(rt, Screenshots.NextPicturePath());
+            }
+        }
+        EndDrawing();
+    }
+
+    private static void Save(Runtime rt, string path)
+    {
+        var error = Screenshots.Write(path);
+        if (error == null) rt.Log.Info($"screenshot: {path}");
+        else rt.Log.Error($"screenshot failed: {path}: {error}");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _pointer.Reset();
+        _rt.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (_rt.Audio.Device == _audio) _rt.Audio.Device = null;
+        _audio?.Dispose();
+        _scene.Dispose();
+        _gpu.Dispose();
+        _fonts.Dispose();
+        if (_rt.Backend == this) _rt.Backend = null;
+        CloseWindow();
+    }
 }

@@ -25,8 +25,29 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public float Near { get; set; } = 0.3f;
-    public float Far { get; set; } = 1000f;
+    private float _near = 0.3f, _far = 1000f;
+
+    /// <summary>Nearest distance drawn, in world units; must be above 0 (default 0.3).</summary>
+    public float Near
+    {
+        get => _near;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), $"near clip distance {value} must be a finite number above 0");
+            _near = value;
+        }
+    }
+
+    /// <summary>Farthest distance drawn, in world units; must be above 0 (default 1000). A far below near draws nothing.</summary>
+    public float Far
+    {
+        get => _far;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), $"far clip distance {value} must be a finite number above 0");
+            _far = value;
+        }
+    }
     public Color ClearColor { get; set; } = new(0.55f, 0.72f, 0.9f);
 
     /// <summary>When false the camera draws over what earlier cameras drew, clearing only depth.</summary>
@@ -44,6 +65,12 @@ public sealed class Camera : Behaviour
     public float FogStart { get; set; }
     public float FogEnd { get; set; }
     public Color FogColor { get; set; } = new(0.7f, 0.8f, 0.9f);
+
+    /// <summary>True when fog is on: <see cref="FogEnd"/> above 0 and above <see cref="FogStart"/>.</summary>
+    public bool HasFog => FogEnd > 0f && FogEnd > FogStart;
+
+    /// <summary>How far the camera draws: <see cref="Far"/>, or the fog's end when that is nearer (nothing shows past it).</summary>
+    public float DrawDistance => HasFog ? MathF.Max(Near + 0.01f, MathF.Min(Far, FogEnd)) : Far;
 
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? Main => Runtime.Current.Rendering.MainCamera;
@@ -104,8 +131,8 @@ public sealed class Camera : Behaviour
     {
         var t = (Camera)template;
         _fov = t._fov;
-        Near = t.Near;
-        Far = t.Far;
+        _near = t._near;
+        _far = t._far;
         ClearColor = t.ClearColor;
         ClearScreen = t.ClearScreen;
         Depth = t.Depth;

@@ -18,13 +18,19 @@ public sealed class Material : Asset
     private readonly Dictionary<string, Texture?> _textures = new();
     private readonly Dictionary<string, Vector2> _offsets = new();
 
+    private static int _nextId;
+
     public Material(string name, Color color, params string[] extraColorProperties)
     {
+        Id = Interlocked.Increment(ref _nextId);
         Name = name;
         _colors[ColorProperty] = color;
         _textures[MainTexProperty] = null;
         foreach (var p in extraColorProperties) _colors[p] = Core.Color.White;
     }
+
+    /// <summary>A number unique to this material in the process; draw lists sort by it.</summary>
+    internal int Id { get; }
 
     /// <summary>Grows on every change, so the backend knows when to re-read the material.</summary>
     public int Version { get; private set; }

@@ -48,4 +48,7 @@ public sealed class MeshRenderer : Behaviour
     }
 
     internal int Slot = -1;
+
+    /// <summary>The draw batch this renderer went into last, so the next frame skips the lookup.</summary>
+    internal DrawBatch? Batch;
 }

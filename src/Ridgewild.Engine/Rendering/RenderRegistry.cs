@@ -51,6 +51,11 @@ public sealed class RenderRegistry
 
     internal void Remove(MeshRenderer r)
     {
+        if (r.Batch != null)
+        {
+            r.Batch.Users--;
+            r.Batch = null;
+        }
         if (r.Slot < 0) return;
         int last = _renderers.Count - 1;
         var moved = _renderers[last];

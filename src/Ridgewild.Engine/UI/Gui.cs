@@ -33,6 +33,9 @@ public sealed class GuiState
     /// <summary>What the GUI hooks drew in the frame that last completed.</summary>
     public IReadOnlyList<Command> LastFrame => _last;
 
+    /// <summary>What the GUI hooks have drawn so far in this frame (the window draws these before presenting).</summary>
+    public IReadOnlyList<Command> CurrentFrame => _current;
+
     internal void BeginFrame() => _current.Clear();
 
     /// <summary>After the GUI hooks: this pass becomes the last frame; clicks not taken by a button are dropped.</summary>
@@ -88,6 +91,22 @@ public sealed class GuiState
                 return true;
             }
         }
+        return false;
+    }
+
+    /// <summary>The rectangle of the topmost button of the last frame under a screen point, without clicking it.</summary>
+    public bool ButtonAt(System.Numerics.Vector2 p, out Rect rect)
+    {
+        for (int i = _last.Count - 1; i >= 0; i--)
+        {
+            var c = _last[i];
+            if (c.Kind == Kind.Button && c.Rect.Contains(p))
+            {
+                rect = c.Rect;
+                return true;
+            }
+        }
+        rect = default;
         return false;
     }
 

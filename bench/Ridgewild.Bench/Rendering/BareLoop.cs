@@ -1,0 +1,227 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Raylib.Rendering;
+using Ridgewild.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using Camera = Ridgewild.Engine.Rendering.Camera;
+using EMesh = Ridgewild.Engine.Rendering.Mesh;
+
+namespace Ridgewild.Bench.Rendering;
+
+/// <summary>
+/// The yardstick: a plain Raylib-cs loop with no engine in it. The scene is first stepped headless
+/// to record what it shows (every mesh, its colour and world matrix, moving parts frame by frame,
+/// and the camera path); the loop then draws exactly that with raylib's own camera, one instanced
+/// draw per mesh and colour, CPU sphere culling, the same light-and-fog shader and a small HUD.
+/// </summary>
+internal static unsafe class BareLoop
+{
+    private sealed class Group
+    {
+        public EMesh Source = null!;
+        public Raylib_cs.Mesh Mesh;
+        public Raylib_cs.Color Color;
+        public float Radius;
+        public readonly List<Matrix4x4> Static = new();
+        public readonly List<int> Moving = new();
+        public Matrix4x4[] Visible = new Matrix4x4[64];
+    }
+
+    private sealed class Recording
+    {
+        public readonly List<Group> Groups = new();
+        public Vector3[] Eye = [], Target = [], Up = [];
+        public float Fov, Near, Far, FogStart, FogEnd;
+        public Engine.Core.Color FogColor, SkyColor;
+        public Vector3 LightDir;
+        public Engine.Core.Color Light, Ambient;
+        public Matrix4x4[][] MovingFrames = [];
+    }
+
+    public static FrameTimes Run(Action<Runtime> builder, int frames)
+    {
+        var rec = Record(builder, RenderBench.Warmup + frames);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(1280, 720, "Ridgewild bare loop");
+        SetTargetFPS(0);
+        try
+        {
+            return Draw(rec, frames);
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    private static Recording Record(Action<Runtime> builder, int frames)
+    {
+        var rec = new Recording();
+        using var rt = new Runtime(new RuntimeOptions { EchoLog = false, Build = new Engine.Scenes.Build("record").Add("scene", builder) });
+        rt.LoadFirstScene(0);
+        rt.Step(1.0 / 60.0);
+        var renderers = rt.Rendering.Renderers.Where(r => r.Mesh != null && r.Mesh.TriangleCount > 0).ToList();
+        var first = renderers.Select(r => r.Transform.LocalToWorld).ToArray();
+        rt.Step(1.0 / 60.0);
+        var moving = new List<MeshRenderer>();
+        var groups = new Dictionary<(EMesh, Engine.Core.Color), Group>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var color = (r.SharedMaterial?.DrawColor) ?? new Engine.Core.Color(0.8f, 0.8f, 0.8f);
+            if (!groups.TryGetValue((r.Mesh!, color), out var g))
+            {
+                g = new Group { Source = r.Mesh!, Color = Colors.ToRaylib(color), Radius = r.Mesh!.Bounds.Extents.Length() + r.Mesh.Bounds.Center.Length() };
+                groups[(r.Mesh!, color)] = g;
+                rec.Groups.Add(g);
+            }
+            if (r.Transform.LocalToWorld != first[i])
+            {
+                g.Moving.Add(moving.Count);
+                moving.Add(r);
+            }
+            else g.Static.Add(r.Transform.LocalToWorld);
+        }
+        var cam = rt.Rendering.MainCamera ?? rt.Rendering.Cameras[0];
+        rec.Fov = cam.FieldOfView;
+        rec.Near = cam.Near;
+        rec.Far = cam.DrawDistance;
+        rec.FogStart = cam.HasFog ? cam.FogStart : 0;
+        rec.FogEnd = cam.HasFog ? cam.FogEnd : 0;
+        rec.FogColor = cam.FogColor;
+        rec.SkyColor = cam.ClearColor;
+        var sun = rt.Rendering.Lights.FirstOrDefault(l => l.Kind == LightKind.Directional);
+        rec.LightDir = sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+        rec.Light = sun != null ? sun.Color * sun.Intensity : new Engine.Core.Color(0.85f, 0.85f, 0.8f);
+        rec.Ambient = sun?.Ambient ?? new Engine.Core.Color(0.4f, 0.42f, 0.48f);
+        rec.Eye = new Vector3[frames];
+        rec.Target = new Vector3[frames];
+        rec.Up = new Vector3[frames];
+        rec.MovingFrames = new Matrix4x4[frames][];
+        for (int f = 0; f < frames; f++)
+        {
+            rt.Step(1.0 / 60.0);
+            var t = cam.Transform;
+            rec.Eye[f] = t.Position;
+            rec.Target[f] = t.Position + t.Forward;
+            rec.Up[f] = t.Up;
+            var m = new Matrix4x4[moving.Count];
+            for (int i = 0; i < moving.Count; i++) m[i] = moving[i].Transform.LocalToWorld;
+            rec.MovingFrames[f] = m;
+        }
+        return rec;
+    }
+
+    private static FrameTimes Draw(Recording rec, int frames)
+    {
+        var instanced = new LitShader(instanced: true);
+        var single = new LitShader(instanced: false);
+        foreach (var g in rec.Groups) g.Mesh = Upload(g.Source);
+        var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var font = LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 32, null, 0);
+        var times = new FrameTimes("bare raylib loop");
+        var scratch = new Matrix4x4[4096];
+        for (int f = 0; f < rec.Eye.Length; f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            DrawFrame(rec, f, instanced, single, white, font, ref scratch);
+            if (f >= RenderBench.Warmup) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        foreach (var g in rec.Groups) UnloadMesh(g.Mesh);
+        instanced.Dispose();
+        single.Dispose();
+        UnloadFont(font);
+        return times;
+    }
+
+    private static void DrawFrame(Recording rec, int f, LitShader instanced, LitShader single, Texture2D white, Font font, ref Matrix4x4[] scratch)
+    {
+        var cam = new Camera3D(rec.Eye[f], rec.Target[f], rec.Up[f], rec.Fov, CameraProjection.Perspective);
+        BeginDrawing();
+        ClearBackground(Colors.ToRaylib(rec.FogColor.WithAlpha(1)));
+        DrawRectangleGradientV(0, 0, 1280, 330, Colors.ToRaylib(rec.SkyColor.WithAlpha(1)), Colors.ToRaylib(rec.FogColor.WithAlpha(1)));
+        Rlgl.SetClipPlanes(rec.Near, rec.Far);
+        BeginMode3D(cam);
+        var view = Matrix4x4.Transpose(Rlgl.GetMatrixModelview());
+        var proj = Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        var planes = Planes(view * proj);
+        var light = new Vector3(rec.Light.R, rec.Light.G, rec.Light.B);
+        var amb = new Vector3(rec.Ambient.R, rec.Ambient.G, rec.Ambient.B);
+        var fog = new Vector2(rec.FogStart, rec.FogEnd);
+        var fogColor = new Vector3(rec.FogColor.R, rec.FogColor.G, rec.FogColor.B);
+        instanced.SetScene(rec.LightDir, light, amb, rec.Eye[f], fog, fogColor);
+        single.SetScene(rec.LightDir, light, amb, rec.Eye[f], fog, fogColor);
+        Rlgl.SetCullFace(0);
+        var movingNow = rec.MovingFrames[f];
+        foreach (var g in rec.Groups)
+        {
+            int n = 0;
+            foreach (var m in g.Static) if (Visible(planes, m, g.Radius)) Add(ref g.Visible, ref n, m);
+            foreach (var i in g.Moving) if (Visible(planes, movingNow[i], g.Radius)) Add(ref g.Visible, ref n, movingNow[i]);
+            if (n == 0) continue;
+            if (n == 1)
+            {
+                single.SetSurface(g.Color, white, false, Vector2.Zero);
+                DrawMesh(g.Mesh, single.Material, Matrix4x4.Transpose(g.Visible[0]));
+                continue;
+            }
+            if (scratch.Length < n) scratch = new Matrix4x4[n * 2];
+            for (int i = 0; i < n; i++) scratch[i] = Matrix4x4.Transpose(g.Visible[i]);
+            instanced.SetSurface(g.Color, white, false, Vector2.Zero);
+            fixed (Matrix4x4* p = scratch) DrawMeshInstanced(g.Mesh, instanced.Material, p, n);
+        }
+        Rlgl.SetCullFace(1);
+        EndMode3D();
+        DrawRectangleRounded(new Rectangle(24, 24, 187, 22), 0.35f, 6, new Raylib_cs.Color(217, 38, 31, 230));
+        DrawTextEx(font, "Coins 1250", new Vector2(1100, 26), 28, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        EndDrawing();
+    }
+
+    private static void Add(ref Matrix4x4[] arr, ref int n, in Matrix4x4 m)
+    {
+        if (n == arr.Length) Array.Resize(ref arr, arr.Length * 2);
+        arr[n++] = m;
+    }
+
+    private static Vector4[] Planes(Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        Vector4[] p = [c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3];
+        for (int i = 0; i < p.Length; i++) p[i] /= new Vector3(p[i].X, p[i].Y, p[i].Z).Length();
+        return p;
+    }
+
+    private static bool Visible(Vector4[] planes, in Matrix4x4 m, float radius)
+    {
+        var c = m.Translation;
+        float scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+        float r = radius * scale;
+        foreach (var p in planes)
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r) return false;
+        return true;
+    }
+
+    private static Raylib_cs.Mesh Upload(EMesh src)
+    {
+        var idx = GpuResources.FrontFacing(src);
+        var m = new Raylib_cs.Mesh(src.Positions.Length, src.TriangleCount);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocColors();
+        m.AllocIndices();
+        src.Positions.CopyTo(m.VerticesAs<Vector3>());
+        src.Normals.CopyTo(m.NormalsAs<Vector3>());
+        var col = m.ColorsAs<Raylib_cs.Color>();
+        for (int i = 0; i < col.Length; i++) col[i] = src.Colors == null ? new Raylib_cs.Color(255, 255, 255, 255) : Colors.ToRaylib(src.Colors[i]);
+        var ix = m.IndicesAs<ushort>();
+        for (int i = 0; i < idx.Length; i++) ix[i] = (ushort)idx[i];
+        UploadMesh(ref m, false);
+        return m;
+    }
+}

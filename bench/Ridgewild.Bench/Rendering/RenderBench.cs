@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Raylib;
+using Ridgewild.Engine.Scenes;
+
+namespace Ridgewild.Bench.Rendering;
+
+/// <summary>
+/// Whole-frame rendering runs in a real window (run under Xvfb for software GL):
+/// <c>render run [--scene NAME] [--frames N] [--screenshot PNG]</c> steps a scene through the
+/// window backend and prints its frame times;
+/// <c>render compare [--scene NAME] [--frames N] [--rounds R]</c> measures, in one process and
+/// taking turns, the engine drawing a scene against a bare Raylib-cs loop that draws the same
+/// meshes at the same places from the same camera path with instancing and culling.
+/// </summary>
+internal static class RenderBench
+{
+    public const int Warmup = 60;
+
+    public static int Run(string[] args)
+    {
+        string mode = args.Length > 0 ? args[0] : "run";
+        string scene = Arg(args, "--scene") ?? "bench";
+        int frames = int.Parse(Arg(args, "--frames") ?? "600");
+        int rounds = int.Parse(Arg(args, "--rounds") ?? "2");
+        string? shot = Arg(args, "--screenshot");
+        bool headless = args.Contains("--headless");
+        var builder = Scene(scene);
+        switch (mode)
+        {
+            case "run":
+                Console.WriteLine(Ours(scene, builder, frames, shot, headless));
+                return 0;
+            case "compare":
+                var ours = new List<FrameTimes>();
+                var bare = new List<FrameTimes>();
+                for (int r = 0; r < rounds; r++)
+                {
+                    bare.Add(BareLoop.Run(builder, frames));
+                    Console.WriteLine(bare[^1]);
+                    ours.Add(Ours(scene, builder, frames, null));
+                    Console.WriteLine(ours[^1]);
+                }
+                double o = Median(ours.Select(t => t.Percentile(0.5))), b = Median(bare.Select(t => t.Percentile(0.5)));
+                double o99 = Median(ours.Select(t => t.Percentile(0.99))), b99 = Median(bare.Select(t => t.Percentile(0.99)));
+                Console.WriteLine($"median over {rounds} rounds: ours p50 {o:0.00} ms p99 {o99:0.00} ms; bare p50 {b:0.00} ms p99 {b99:0.00} ms; ours/bare p50 {o / b:0.00}x");
+                return 0;
+            default:
+                Console.Error.WriteLine($"unknown render mode '{mode}' (run or compare)");
+                return 2;
+        }
+    }
+
+    internal static Action<Runtime> Scene(string name) => name switch
+    {
+        "bench" => BenchPopulation.Build,
+        "showcase" => Ridgewild.Game.Scenes.ShowcaseScene.Build,
+        "uitest" => Ridgewild.Game.Scenes.UiTestScene.Build,
+        _ => throw new ArgumentException($"unknown scene '{name}' (bench, showcase or uitest)"),
+    };
+
+    /// <summary>Our engine: a runtime stepped at exactly 1/60 s, drawn by the window backend without pacing.</summary>
+    private static FrameTimes Ours(string name, Action<Runtime> builder, int frames, string? screenshot, bool headless = false)
+    {
+        using var rt = new Runtime(new RuntimeOptions { Headless = headless, EchoLog = true, Build = new Build("bench").Add(name, builder) });
+        using var backend = headless ? null : new RaylibBackend(rt, new WindowOptions()) { Paced = false };
+        rt.Backend = backend;
+        rt.LoadFirstScene(0);
+        var times = new FrameTimes($"ours ({name})");
+        for (int f = 0; f < Warmup + frames; f++)
+        {
+            if (screenshot != null && f == Warmup + frames - 1) rt.PendingScreenshot = Path.GetFullPath(screenshot);
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            rt.Step(1.0 / 60.0);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (f < Warmup) continue;
+            times.Add(ms);
+            times.AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+        }
+        if (backend != null)
+        {
+            var (calls, tris, visible, culled) = backend.LastFrame;
+            Console.WriteLine($"last frame: {calls} draw calls, {tris} triangles, {visible} objects drawn, {culled} culled");
+        }
+        return times;
+    }
+
+    private static double Median(IEnumerable<double> v)
+    {
+        var s = v.OrderBy(x => x).ToArray();
+        return s.Length == 0 ? 0 : s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+
+    private static string? Arg(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}

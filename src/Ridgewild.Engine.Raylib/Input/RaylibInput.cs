@@ -1,0 +1,99 @@
+using System.Numerics;
+using Raylib_cs;
+using Ridgewild.Engine.Input;
+using static Raylib_cs.Raylib;
+
+namespace Ridgewild.Engine.Raylib.Input;
+
+/// <summary>Reads raylib's keyboard, mouse and first gamepad into the engine's input state, and applies the cursor mode.</summary>
+internal sealed class RaylibInput
+{
+    private static readonly (Key key, KeyboardKey code)[] Keys = BuildKeys();
+
+    private static readonly (string name, GamepadButton button)[] PadButtons =
+    [
+        ("A", GamepadButton.RightFaceDown), ("B", GamepadButton.RightFaceRight), ("X", GamepadButton.RightFaceLeft), ("Y", GamepadButton.RightFaceUp),
+        ("LeftBumper", GamepadButton.LeftTrigger1), ("RightBumper", GamepadButton.RightTrigger1),
+        ("Back", GamepadButton.MiddleLeft), ("Start", GamepadButton.MiddleRight),
+        ("LeftStick", GamepadButton.LeftThumb), ("RightStick", GamepadButton.RightThumb),
+        ("DpadUp", GamepadButton.LeftFaceUp), ("DpadDown", GamepadButton.LeftFaceDown),
+        ("DpadLeft", GamepadButton.LeftFaceLeft), ("DpadRight", GamepadButton.LeftFaceRight),
+    ];
+
+    private CursorLockMode _appliedLock = CursorLockMode.None;
+    private bool _appliedVisible = true;
+
+    public void Poll(InputState input)
+    {
+        foreach (var (key, code) in Keys) input.SetKey(key, IsKeyDown(code));
+        input.SetKey(Key.Mouse0, IsMouseButtonDown(MouseButton.Left));
+        input.SetKey(Key.Mouse1, IsMouseButtonDown(MouseButton.Right));
+        input.SetKey(Key.Mouse2, IsMouseButtonDown(MouseButton.Middle));
+        input.MousePosition = GetMousePosition();
+        input.MouseDelta = GetMouseDelta();
+        input.Scroll = GetMouseWheelMove();
+
+        var pad = input.Gamepad;
+        pad.Connected = IsGamepadAvailable(0);
+        if (!pad.Connected)
+        {
+            if (pad.Buttons.Count > 0) pad.Buttons.Clear();
+            pad.LeftStick = pad.RightStick = Vector2.Zero;
+            pad.LeftTrigger = pad.RightTrigger = 0;
+            return;
+        }
+        // raylib's sticks point down for positive y and its triggers run -1 to 1.
+        pad.LeftStick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        pad.RightStick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.RightX), -GetGamepadAxisMovement(0, GamepadAxis.RightY));
+        pad.LeftTrigger = (GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+        pad.RightTrigger = (GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
+        foreach (var (name, button) in PadButtons)
+        {
+            if (IsGamepadButtonDown(0, button)) pad.Buttons.Add(name);
+            else pad.Buttons.Remove(name);
+        }
+    }
+
+    /// <summary>Locks, frees, hides or shows the system cursor when the game changed its wish.</summary>
+    public void ApplyCursor(InputState input)
+    {
+        if (input.CursorLock == _appliedLock && input.CursorVisible == _appliedVisible) return;
+        _appliedLock = input.CursorLock;
+        _appliedVisible = input.CursorVisible;
+        if (_appliedLock == CursorLockMode.Locked)
+        {
+            DisableCursor();
+            return;
+        }
+        EnableCursor();
+        if (_appliedVisible) ShowCursor();
+        else HideCursor();
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++) list.Add((k, KeyboardKey.A + (k - Key.A)));
+        for (var k = Key.Alpha0; k <= Key.Alpha9; k++) list.Add((k, KeyboardKey.Zero + (k - Key.Alpha0)));
+        for (var k = Key.F1; k <= Key.F12; k++) list.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        list.AddRange(
+        [
+            (Key.Space, KeyboardKey.Space), (Key.Return, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete),
+            (Key.Insert, KeyboardKey.Insert), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.UpArrow, KeyboardKey.Up), (Key.DownArrow, KeyboardKey.Down), (Key.LeftArrow, KeyboardKey.Left), (Key.RightArrow, KeyboardKey.Right),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma),
+            (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash), (Key.Semicolon, KeyboardKey.Semicolon),
+            (Key.Quote, KeyboardKey.Apostrophe), (Key.LeftBracket, KeyboardKey.LeftBracket), (Key.RightBracket, KeyboardKey.RightBracket),
+            (Key.Backslash, KeyboardKey.Backslash), (Key.BackQuote, KeyboardKey.Grave),
+        ]);
+        return list.ToArray();
+    }
+
+    /// <summary>Every keyboard key of the engine that has a raylib key (mouse buttons are polled apart).</summary>
+    internal static IReadOnlyList<(Key key, KeyboardKey code)> KeyTable => Keys;
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Raylib_cs;
+using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Diagnostics;
+using Ridgewild.Engine.Raylib.UI;
+using Ridgewild.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using Camera = Ridgewild.Engine.Rendering.Camera;
+using Color = Ridgewild.Engine.Core.Color;
+
+namespace Ridgewild.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws every enabled camera in depth order into its viewport: the sky, then opaque batches
+/// (instanced when a mesh repeats), then transparent batches, particles and 3D text without
+/// depth writes, then lens flares over the view.
+/// </summary>
+internal sealed unsafe partial class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+
+    private readonly GpuResources _gpu;
+    private readonly LitShader _instanced;
+    private readonly LitShader _single;
+    private readonly DrawList _list = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly TextDrawer _text;
+    private readonly Texture2D _white;
+    private readonly Texture2D _glow;
+    private Matrix4x4[] _scratch = new Matrix4x4[256];
+
+    public SceneRenderer(GpuResources gpu, TextDrawer text, Logger log)
+    {
+        _gpu = gpu;
+        _instanced = new LitShader(instanced: true);
+        _single = new LitShader(instanced: false);
+        if (!_instanced.Valid || !_single.Valid) log.Error("renderer: the lit shader did not compile; drawing unlit");
+        _text = text;
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var glowImage = GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        _glow = LoadTextureFromImage(glowImage);
+        UnloadImage(glowImage);
+        SetTextureFilter(_glow, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Draw calls, triangles and objects drawn in the last frame, and objects culled.</summary>
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+    public int Visible { get; private set; }
+    public int Culled { get; private set; }
+
+    /// <summary>Uploads every mesh and texture the scene's renderers use and makes their batches, so no first sight costs a hitch.</summary>
+    public void Prepare(Runtime rt)
+    {
+        var renderers = rt.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh != null) _gpu.Mesh(r.Mesh);
+            if (r.SharedMaterial?.MainTexture is { } t) _gpu.Texture(t);
+        }
+        _list.Prepare(renderers);
+    }
+
+    /// <summary>Draws all cameras; with none, the screen is cleared to black.</summary>
+    public void DrawCameras(Runtime rt, int width, int height)
+    {
+        DrawCalls = Triangles = Visible = Culled = 0;
+        _cameras.Clear();
+        var all = rt.Rendering.Cameras;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) _cameras.Add(all[i]);
+        // Insertion sort: stable, so cameras of equal depth keep the order they were switched on in.
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+            _cameras[j + 1] = c;
+        }
+        if (_cameras.Count == 0)
+        {
+            ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            return;
+        }
+        foreach (var cam in _cameras) DrawCamera(rt, cam, width, height);
+    }
+
+    private void DrawCamera(Runtime rt, Camera cam, int width, int height)
+    {
+        var vp = ViewportPixels(cam, width, height);
+        if (vp.Width <= 0 || vp.Height <= 0) return;
+        BeginScissorMode((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height);
+        if (cam.ClearScreen) DrawSky(cam, vp, width, height);
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (GlNative.CanClearDepthOnly) GlNative.ClearDepth();
+            else ClearBackground(Colors.ToRaylib(cam.ClearColor));
+        }
+        Rlgl.DrawRenderBatchActive();
+
+        _list.Build(rt.Rendering, cam, width, height);
+        Visible += _list.VisibleCount;
+        Culled += _list.CulledCount;
+
+        Begin3D(cam, vp, height);
+        SetSceneUniforms(rt, cam);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        for (int i = 0; i < _list.Opaque.Count; i++) DrawBatch(_list.Opaque[i]);
+
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _list.Transparent.Count; i++) DrawBatch(_list.Transparent[i]);
+        Rlgl.DisableBackfaceCulling();
+        DrawParticles(rt, cam);
+        DrawTextMeshes(rt, cam);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        End3D();
+
+        DrawFlares(rt, cam, vp, width, height);
+        EndScissorMode();
+    }
+
+    /// <summary>The camera's viewport in whole pixels from the top-left, clipped to the screen.</summary>
+    internal static Rect ViewportPixels(Camera cam, int width, int height)
+    {
+        var r = cam.PixelRect(width, height);
+        float x0 = MathF.Round(Math.Clamp(r.X, 0, width)), y0 = MathF.Round(Math.Clamp(r.Y, 0, height));
+        float x1 = MathF.Round(Math.Clamp(r.XMax, 0, width)), y1 = MathF.Round(Math.Clamp(r.YMax, 0, height));
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>Points rlgl's matrices and the GL viewport at a camera (what BeginMode3D does, with our matrices).</summary>
+    internal void Begin3D(Camera cam, Rect vp, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)vp.X, screenHeight - (int)(vp.Y + vp.Height), (int)vp.Width, (int)vp.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var proj = GlMatrices.Perspective(cam.FieldOfView, vp.Width / vp.Height, cam.Near, cam.DrawDistance);
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(proj));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(GlMatrices.View(cam)));
+        Rlgl.EnableDepthTest();
+    }
+
+    internal void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+    }
+
+    private void SetSceneUniforms(Runtime rt, Camera cam)
+    {
+        Light? sun = null;
+        var lights = rt.Rendering.Lights;
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i].Kind == LightKind.Directional && lights[i].IsActiveAndEnabled)
+            {
+                sun = lights[i];
+                break;
+            }
+        var dir = sun != null ? MathUtil.Normalized(sun.Transform.Forward) : DefaultLightDirection;
+        var lc = sun != null ? sun.Color * sun.Intensity : new Color(0.85f, 0.85f, 0.8f);
+        var amb = sun?.Ambient ?? new Color(0.4f, 0.42f, 0.48f);
+        var fog = cam.HasFog ? new Vector2(cam.FogStart, cam.FogEnd) : Vector2.Zero;
+        var fc = cam.FogColor;
+        var eye = cam.Transform.Position;
+        _instanced.SetScene(dir, new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B), eye, fog, new Vector3(fc.R, fc.G, fc.B));
+        _single.SetScene(dir, new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B), eye, fog, new Vector3(fc.R, fc.G, fc.B));
+    }
+
+    private void DrawBatch(DrawBatch b)
+    {
+        var gm = _gpu.Mesh(b.Mesh);
+        if (!gm.Valid || b.Count == 0) return;
+        var mat = b.Material;
+        var tex = mat.MainTexture != null ? _gpu.Texture(mat.MainTexture) : _white;
+        var color = Colors.ToRaylib(mat.DrawColor);
+        var transforms = b.Transforms;
+        if (b.Count == 1)
+        {
+            _single.SetSurface(color, tex, mat.Unlit, mat.MainTextureOffset);
+            DrawMesh(gm.Mesh, _single.Material, Matrix4x4.Transpose(transforms[0]));
+        }
+        else
+        {
+            if (_scratch.Length < b.Count) _scratch = new Matrix4x4[Math.Max(b.Count, _scratch.Length * 2)];
+            for (int i = 0; i < transforms.Length; i++) _scratch[i] = Matrix4x4.Transpose(transforms[i]);
+            _instanced.SetSurface(color, tex, mat.Unlit, mat.MainTextureOffset);
+            fixed (Matrix4x4* p = _scratch) DrawMeshInstanced(gm.Mesh, _instanced.Material, p, b.Count);
+        }
+        DrawCalls++;
+        Triangles += b.Mesh.TriangleCount * b.Count;
+    }
+
+    /// <summary>Clears the viewport to the horizon colour and lays the sky's gradient down to the horizon line.</summary>
+    private static void DrawSky(Camera cam, Rect vp, int width, int height)
+    {
+        var zenith = cam.ClearColor;
+        if (!cam.HasFog)
+        {
+            ClearBackground(Colors.ToRaylib(zenith.WithAlpha(1)));
+            return;
+        }
+        var horizon = cam.FogColor.WithAlpha(1);
+        ClearBackground(Colors.ToRaylib(horizon));
+        var fwd = cam.Transform.Forward;
+        var flat = new Vector3(fwd.X, 0, fwd.Z);
+        float pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        float half = cam.FieldOfView * 0.5f;
+        Color At(float elevation) => Color.Lerp(horizon, zenith.WithAlpha(1), elevation / 50f);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            if (fwd.Y > 0) ClearBackground(Colors.ToRaylib(zenith.WithAlpha(1)));
+            return;
+        }
+        var p = cam.WorldToScreenPoint(cam.Transform.Position + Vector3.Normalize(flat) * 1000f, width, height);
+        float horizonY = float.IsNaN(p.Y) ? vp.YMax : p.Y;
+        if (horizonY <= vp.Y) return;
+        float bottom = MathF.Min(horizonY, vp.YMax);
+        var bottomColor = horizonY <= vp.YMax ? horizon : At(pitch - half);
+        DrawRectangleGradientV((int)vp.X, (int)vp.Y, (int)vp.Width, (int)MathF.Ceiling(bottom - vp.Y),
+            Colors.ToRaylib(At(pitch + half)), Colors.ToRaylib(bottomColor));
+    }
+
+    public void Dispose()
+    {
+        _instanced.Dispose();
+        _single.Dispose();
+        UnloadTexture(_glow);
+    }
+}

@@ -1,0 +1,34 @@
+using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Scenes;
+
+namespace Ridgewild;
+
+/// <summary>
+/// One build the executable can run: its scene list and what its first scene would have created
+/// for the scenes after it (the ad service, say), so a run can start in any scene.
+/// </summary>
+internal sealed class BuildDefinition
+{
+    public BuildDefinition(string kit, Build build, Action<Runtime>? createServices = null)
+    {
+        Kit = kit;
+        Build = build;
+        CreateServices = createServices ?? (_ => { });
+    }
+
+    public string Kit { get; }
+    public Build Build { get; }
+
+    /// <summary>Creates what the first scene leaves behind for the others; runs only when a run starts elsewhere.</summary>
+    public Action<Runtime> CreateServices { get; }
+
+    /// <summary>Builds the start scene; a scene after the first gets the first scene's services first.</summary>
+    public void Start(Runtime rt, int sceneIndex)
+    {
+        if (sceneIndex < 0 || sceneIndex >= Build.Scenes.Count)
+            throw new ArgumentOutOfRangeException(nameof(sceneIndex), $"build '{Build.Name}' has scenes 0 to {Build.Scenes.Count - 1}; there is no scene {sceneIndex}");
+        rt.MakeCurrent();
+        if (sceneIndex != 0) CreateServices(rt);
+        rt.LoadFirstScene(sceneIndex);
+    }
+}

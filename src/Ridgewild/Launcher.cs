@@ -1,0 +1,121 @@
+using Ridgewild.Engine.Automation;
+using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Preferences;
+using Ridgewild.Engine.Raylib;
+
+namespace Ridgewild;
+
+/// <summary>Turns the command line's choices into a run: runtime, window, scenario, loop, quit hooks, stats.</summary>
+internal static class Launcher
+{
+    public const int Failed = 1;
+
+    public static int Run(LaunchOptions o, TextWriter output, TextWriter error)
+    {
+        var build = Builds.For(o.Kit);
+        int startScene = 0;
+        if (o.Scene != null)
+        {
+            try
+            {
+                startScene = build.Build.Resolve(o.Scene);
+            }
+            catch (ArgumentException e)
+            {
+                return Usage(error, $"--scene {o.Scene}: {e.Message}");
+            }
+        }
+
+        Scenario? scenario = null;
+        if (o.Script != null)
+        {
+            try
+            {
+                scenario = Scenario.Load(o.Script);
+            }
+            catch (ScenarioFormatException e)
+            {
+                error.WriteLine(e.Message);
+                return LaunchCommand.UsageError;
+            }
+        }
+
+        string? logPath = null, prefsPath = null;
+        if (o.Log != null && !UserFile.TryPrepare(o.Log, "--log", openForAppend: true, out logPath, out var logProblem)) return Usage(error, logProblem);
+        if (o.Prefs != null && !UserFile.TryPrepare(o.Prefs, "--prefs", openForAppend: false, out prefsPath, out var prefsProblem)) return Usage(error, prefsProblem);
+
+        int seed = o.Seed ?? (int)(DateTime.UtcNow.Ticks % int.MaxValue);
+        Runtime rt;
+        try
+        {
+            rt = new Runtime(new RuntimeOptions
+            {
+                PrefsPath = prefsPath ?? PrefStore.DefaultPath(),
+                LogPath = logPath,
+                Seed = seed,
+                Headless = o.Headless,
+                Build = build.Build,
+                CollectStats = o.Stats,
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Usage(error, $"--log {o.Log}: cannot open the file: {e.Message}");
+        }
+
+        using (rt)
+        {
+            rt.Log.Info($"seed {seed} (pass --seed {seed} to repeat this run)");
+            if (o.Headless || scenario != null) rt.App.LaunchBrowser = false;
+
+            RaylibBackend? window = null;
+            if (!o.Headless)
+            {
+                try
+                {
+                    window = new RaylibBackend(rt, new WindowOptions()) { Paced = scenario == null };
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    error.WriteLine($"ridgewild: the window cannot open: {e.Message}");
+                    error.WriteLine("ridgewild: run with --headless to play without a window");
+                    return Failed;
+                }
+                rt.Backend = window;
+            }
+
+            int exit;
+            var loop = new GameLoop(rt, build, startScene, o.Frames, paced: window != null && scenario == null);
+            try
+            {
+                exit = scenario != null ? new ScenarioDriver(scenario).Run(loop, error) : RunFree(loop);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                rt.Log.Exception(e, "run");
+                exit = Failed;
+            }
+            rt.RunQuitHooks();
+            rt.Backend = null;
+            window?.Dispose();
+            if (o.Stats)
+            {
+                output.WriteLine(rt.Stats.Summary(rt.Stats.ObjectsMax));
+                output.Flush();
+            }
+            return exit;
+        }
+    }
+
+    private static int RunFree(GameLoop loop)
+    {
+        loop.RunToEnd();
+        return 0;
+    }
+
+    private static int Usage(TextWriter error, string message)
+    {
+        error.WriteLine($"ridgewild: {message}");
+        return LaunchCommand.UsageError;
+    }
+}
