@@ -19,6 +19,7 @@ public sealed class MeshBuilder
     private Matrix4x4 _placement = Matrix4x4.Identity;
     private Color _color = Color.White;
     private Color? _underside;
+    private Color? _topside;
     private float _shadeJitter;
     private uint _jitterState = 0x9E3779B9u;
 
@@ -36,6 +37,13 @@ public sealed class MeshBuilder
     public MeshBuilder Underside(Color? color)
     {
         _underside = color;
+        return this;
+    }
+
+    /// <summary>The colour of following faces that look up (moss, snow, saddles); null paints them like the rest.</summary>
+    public MeshBuilder Topside(Color? color)
+    {
+        _topside = color;
         return this;
     }
 
@@ -82,7 +90,9 @@ public sealed class MeshBuilder
         float len2 = n.LengthSquared();
         if (!(len2 > MinArea2)) return this;
         n /= MathF.Sqrt(len2);
-        var col = _underside is { } under && n.Y < -0.6f ? under : FaceColor();
+        var col = FaceColor();
+        if (_underside is { } under && n.Y < -0.6f) col = under;
+        else if (_topside is { } top && n.Y > 0.6f) col = top;
         _positions.Add(a); _positions.Add(b); _positions.Add(c);
         _normals.Add(n); _normals.Add(n); _normals.Add(n);
         _colors.Add(col); _colors.Add(col); _colors.Add(col);

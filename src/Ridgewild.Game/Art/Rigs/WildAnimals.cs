@@ -18,7 +18,7 @@ internal static class WildAnimals
             body: b =>
             {
                 f.Torso(b, P.DeerCoat, P.DeerBelly, frontHeight: 1.05f, backWidth: 0.95f);
-                b.Paint(P.DeerBelly).Box(V(0, 0.06f, -0.555f), V(0.22f, 0.24f, 0.02f));
+                b.Paint(P.DeerBelly).Box(V(0, 0.02f, -0.552f), V(0.2f, 0.2f, 0.01f));
             },
             head: b =>
             {
@@ -53,7 +53,7 @@ internal static class WildAnimals
             {
                 f.Torso(b, P.BoarCoat, P.BoarCoat, frontHeight: 1.15f, frontWidth: 1.05f, backHeight: 0.85f, backWidth: 0.9f);
                 // Bristle ridge along the back.
-                b.Paint(P.Nose).TaperedBox(V(0, 0.27f, -0.35f), S(0.1f, 0.6f), S(0f, 0.5f), 0.09f, topShift: S(0, 0.05f));
+                b.Paint(P.Nose).Beam(V(0, 0.17f, -0.42f), V(0, 0.3f, 0.34f), S(0.12f, 0.08f), S(0.07f, 0.12f));
             },
             head: b =>
             {
