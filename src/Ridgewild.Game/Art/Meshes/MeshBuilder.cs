@@ -122,7 +122,7 @@ public sealed class MeshBuilder
         _jitterState ^= _jitterState << 5;
         float u = (_jitterState & 0xFFFF) / 65535f * 2f - 1f;
         float f = 1f + u * _shadeJitter;
-        return new Color(_color.R * f, _color.G * f, _color.B * f, _color.A);
+        return new Color(MathUtil.Clamp01(_color.R * f), MathUtil.Clamp01(_color.G * f), MathUtil.Clamp01(_color.B * f), _color.A);
     }
 
     // ---- solids ----
@@ -370,6 +370,23 @@ public sealed class MeshBuilder
         foreach (var (i0, i1, i2) in Triangulate(pts))
             Triangle(new Vector3(pts[i0].X, y, pts[i0].Y), new Vector3(pts[i2].X, y, pts[i2].Y), new Vector3(pts[i1].X, y, pts[i1].Y));
         return this;
+    }
+
+    /// <summary>
+    /// A flat rectangle of <paramref name="size"/> (width, height) centred on <paramref name="center"/>
+    /// and facing along <paramref name="normal"/>: eyes, noses, stains, windows for 2 triangles
+    /// instead of a box's 12. Its height runs along the world's up where it can.
+    /// </summary>
+    public MeshBuilder Decal(Vector3 center, Vector3 normal, Vector2 size)
+    {
+        if (!(normal.LengthSquared() > 1e-12f)) throw new ArgumentException("a decal needs a direction to face");
+        var n = Vector3.Normalize(normal);
+        var up = MathF.Abs(n.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(up, n)) * (size.X / 2);
+        var top = Vector3.Normalize(Vector3.Cross(n, right)) * (size.Y / 2);
+        Vector3 a = center - right - top, b = center - right + top, c = center + right + top, d = center + right - top;
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), n) < 0) (b, d) = (d, b);
+        return Quad(a, b, c, d);
     }
 
     /// <summary>Both faces of a thin card (leaves, blades, flames): a triangle seen from either side.</summary>

@@ -23,10 +23,9 @@ internal static class SceneryMeshes
             case SceneryKind.OakAutumn: Broadleaf(b, P.LeafAutumn, H("#e0b03a"), 5); break;
             case SceneryKind.Birch:
                 b.Paint(P.BirchBark).Cylinder(Vector3.Zero, 0.15f, 0.09f, 4.2f, 5, false, false);
-                b.Paint(P.Eye).Box(V(0.0f, 1.2f, 0.13f), V(0.12f, 0.05f, 0.04f)).Box(V(-0.1f, 2.3f, -0.06f), V(0.05f, 0.05f, 0.12f));
-                b.Jitter(0.12f, 7).Paint(P.LeafLight).Ball(V(0.1f, 4.6f, 0), V(1.1f, 1.3f, 1.1f), 0.3f, 11)
-                    .Paint(P.Leaf).Ball(V(0.55f, 3.6f, 0.35f), V(0.9f, 0.9f, 0.85f), 0.3f, 12)
-                    .Paint(P.LeafLight).Ball(V(-0.55f, 3.3f, -0.3f), V(0.8f, 0.8f, 0.8f), 0.3f, 13);
+                b.Paint(P.Eye).Decal(V(0.0f, 1.2f, 0.135f), Vector3.UnitZ, new(0.12f, 0.05f)).Decal(V(-0.125f, 2.3f, -0.04f), -Vector3.UnitX, new(0.1f, 0.05f));
+                b.Jitter(0.12f, 7).Paint(P.LeafLight).Ball(V(0.1f, 4.5f, 0), V(1.2f, 1.4f, 1.1f), 0.3f, 11)
+                    .Paint(P.Leaf).Ball(V(0.3f, 3.4f, 0.25f), V(1.0f, 0.95f, 0.9f), 0.3f, 12);
                 break;
             case SceneryKind.Bush:
                 b.Paint(P.LeafLight).Jitter(0.12f, 9).Ball(V(0, 0.45f, 0), V(0.9f, 0.6f, 0.8f), 0.3f, 21);
@@ -46,9 +45,9 @@ internal static class SceneryMeshes
             case SceneryKind.GrassTuft: Blades(b, 5, 0.45f, P.GrassDark, P.GrassDry, 1); break;
             case SceneryKind.Flowers:
                 Blades(b, 3, 0.35f, P.GrassDark, P.Grass, 2);
-                b.Paint(H("#f5d33c")).Box(V(0.08f, 0.32f, 0.02f), V(0.07f, 0.05f, 0.07f));
-                b.Paint(P.White).Box(V(-0.07f, 0.27f, 0.06f), V(0.07f, 0.05f, 0.07f));
-                b.Paint(H("#c44dd0")).Box(V(0.0f, 0.36f, -0.08f), V(0.07f, 0.05f, 0.07f));
+                b.Paint(H("#f5d33c")).TaperedBox(V(0.08f, 0.3f, 0.02f), new(0.02f, 0.02f), new(0.09f, 0.09f), 0.05f, capBottom: false);
+                b.Paint(P.White).TaperedBox(V(-0.07f, 0.25f, 0.06f), new(0.02f, 0.02f), new(0.09f, 0.09f), 0.05f, capBottom: false);
+                b.Paint(H("#c44dd0")).TaperedBox(V(0.0f, 0.34f, -0.08f), new(0.02f, 0.02f), new(0.09f, 0.09f), 0.05f, capBottom: false);
                 break;
             case SceneryKind.Reeds:
                 var tips = Blades(b, 6, 1.3f, P.Reed, P.GrassDry, 3);

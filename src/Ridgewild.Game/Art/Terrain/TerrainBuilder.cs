@@ -101,6 +101,6 @@ public static class TerrainBuilder
         if (height < -0.05f) c = Color.Lerp(P.Sand, P.Dirt, MathUtil.Clamp01(-height * 0.6f));
         if (height > 12f) c = Color.Lerp(c, P.RockMoss, MathUtil.Clamp01((height - 12f) * 0.1f));
         float jitter = 1f + 0.05f * Noise.Value(x * 1.7f, z * 1.7f, shape.Seed + 77);
-        return new Color(c.R * jitter, c.G * jitter, c.B * jitter);
+        return new Color(MathUtil.Clamp01(c.R * jitter), MathUtil.Clamp01(c.G * jitter), MathUtil.Clamp01(c.B * jitter));
     }
 }
