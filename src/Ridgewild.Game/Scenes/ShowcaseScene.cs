@@ -71,6 +71,9 @@ public static class ShowcaseScene
         Scenery.Scatter(rt.Random, ground, area, Rocks, 0.5f, 1.6f, clear.IsFree, (at, yaw, scale) =>
             Scenery.Create(rocks[rt.Random.Range(0, rocks.Length)], at, yaw, scale, stones));
 
+        var bushes = new SceneObject("Bushes").Transform;
+        Scenery.Scatter(rt.Random, ground, area, 160, 0.7f, 1.4f, clear.IsFree, (at, yaw, scale) => Scenery.Create(SceneryKind.Bush, at, yaw, scale, bushes));
+
         // Grass and flowers where the camera passes close enough to see them.
         var meadow = new SceneObject("Grass").Transform;
         for (int i = 0; i < 900; i++)
@@ -167,7 +170,8 @@ public static class ShowcaseScene
         for (int i = 0; i < 9; i++)
         {
             var local = Vector3.Transform(new Vector3(-4f + (i % 3) * 4f, 0, -9.5f + random.Range(-0.8f, 0.8f)), turn);
-            Walk(Rig.Dogs[i % 3], HutAt + new Vector2(local.X, local.Z), random.Range(1.6f, 3.2f), run: i % 4 == 0);
+            bool run = i % 4 == 0;
+            Walk(Rig.Dogs[i % 3], HutAt + new Vector2(local.X, local.Z), run ? 3.6f : random.Range(1.6f, 3f), run);
         }
         var guns = new[] { RigKind.Uzi, RigKind.PumpGun, RigKind.SniperRifle, RigKind.Uzi };
         for (int i = 0; i < 4; i++) Walk(RigKind.Hunter, CampAt + new Vector2(0, 2), 7f + i * 1.5f, gun: guns[i]);
