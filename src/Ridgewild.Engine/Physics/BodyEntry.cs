@@ -48,10 +48,19 @@ internal sealed class BodyEntry
     public Vector3 MoveTarget;
     public bool HasMoveTarget;
 
+    /// <summary>
+    /// Jitter turns gravity into velocity at the end of a step for the next one, so a body that has
+    /// just become dynamic would float for its first step; this step's share is added by hand.
+    /// </summary>
+    public bool GravityLag;
+
     // A kinematic body's own velocity, and whether this step borrowed it to follow a moved transform.
     public Vector3 KinematicVelocity;
     public Vector3 KinematicAngularVelocity;
     public bool FollowingTransform;
+
+    /// <summary>This step's motion must be written back even though the body has no velocity of its own.</summary>
+    public bool WriteBack;
 
     public bool IsCompound => Colliders.Count > 1;
 

@@ -140,8 +140,15 @@ public sealed partial class PhysicsWorld
                     var delta = target - be.J.Position.ToNumerics();
                     be.J.Velocity = (be.KinematicVelocity + delta / dt).ToJ();
                     be.FollowingTransform = true;
+                    be.WriteBack = true;
                 }
                 else be.J.Position = target.ToJ();
+            }
+            if (be.GravityLag)
+            {
+                be.GravityLag = false;
+                if (be.Kind == BodyKind.Dynamic && be.J.AffectedByGravity)
+                    be.J.Velocity = (be.J.Velocity.ToNumerics() + _world.Gravity.ToNumerics() * dt).ToJ();
             }
             if (be.HasPendingVelocityChange)
             {
@@ -174,7 +181,8 @@ public sealed partial class PhysicsWorld
                     j.Velocity = be.KinematicVelocity.ToJ();
                     j.AngularVelocity = be.KinematicAngularVelocity.ToJ();
                 }
-                write = be.KinematicVelocity != Vector3.Zero || be.KinematicAngularVelocity != Vector3.Zero;
+                write = be.WriteBack || be.KinematicVelocity != Vector3.Zero || be.KinematicAngularVelocity != Vector3.Zero;
+                be.WriteBack = false;
             }
             if (!write) continue;
             var r = Quaternion.Normalize(j.Orientation.ToNumerics() * Quaternion.Conjugate(be.OffsetRotation));

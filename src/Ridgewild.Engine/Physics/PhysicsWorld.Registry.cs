@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed || rb.WorldData != null) return;
         var j = _world.CreateRigidBody();
-        var be = new BodyEntry(j, rb, rb.Transform) { Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic };
+        var be = new BodyEntry(j, rb, rb.Transform) { Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic, GravityLag = !rb.IsKinematic };
         rb.WorldData = be;
         _bodyComponents.Add(rb);
         be.ListIndex = _bodies.Count;
@@ -370,6 +370,7 @@ public sealed partial class PhysicsWorld
         {
             be.Kind = kind;
             j.MotionType = kind == BodyKind.Kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            be.GravityLag = kind == BodyKind.Dynamic;
             // Mesh colliders may join or must leave, and contacts change hands.
             foreach (var e in be.Colliders) MarkDirty(e);
             AdoptColliders(rb.Transform, rb);
