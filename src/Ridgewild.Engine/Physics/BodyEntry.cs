@@ -39,6 +39,9 @@ internal sealed class BodyEntry
     public bool Dirty;
     public int ListIndex = -1;
 
+    /// <summary>The transform's rotation as the world last saw or wrote it.</summary>
+    public Quaternion WrittenRotation = Quaternion.Identity;
+
     public Vector3 OffsetPosition;
     public Quaternion OffsetRotation = Quaternion.Identity;
 

@@ -23,6 +23,9 @@ internal sealed class ColliderEntry
     public readonly List<RigidBodyShape> Shapes = new();
 
     public bool IsTrigger;
+
+    /// <summary>How far the shape's bounds reach past it (contact distance on kinematic bodies, else 0).</summary>
+    public float Margin;
     public bool IsMesh;
     public bool WarnedMeshOnDynamic;
 

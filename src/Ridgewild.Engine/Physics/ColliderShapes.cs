@@ -3,31 +3,71 @@ using Jitter2.LinearMath;
 
 namespace Ridgewild.Engine.Physics;
 
-/// <summary>A Jitter shape that knows the collider it stands for, so queries and contacts find it without a lookup.</summary>
+/// <summary>
+/// A Jitter shape that knows the collider it stands for, so queries and contacts find it without a
+/// lookup. Shapes of kinematic bodies widen their bounds by <see cref="ColliderEntry.Margin"/> so the
+/// broad phase pairs them with what is within contact distance, not only with what they overlap.
+/// </summary>
 internal interface IColliderShape
 {
     ColliderEntry Entry { get; }
 }
 
+internal static class ShapeMargin
+{
+    public static void Widen(ColliderEntry e, ref JBoundingBox box)
+    {
+        float m = e.Margin;
+        if (m <= 0f) return;
+        var d = new JVector(m);
+        box.Min -= d;
+        box.Max += d;
+    }
+}
+
 internal sealed class ColliderBoxShape(ColliderEntry entry, JVector size) : BoxShape(size), IColliderShape
 {
     public ColliderEntry Entry { get; } = entry;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        ShapeMargin.Widen(Entry, ref box);
+    }
 }
 
 internal sealed class ColliderSphereShape(ColliderEntry entry, float radius) : SphereShape(radius), IColliderShape
 {
     public ColliderEntry Entry { get; } = entry;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        ShapeMargin.Widen(Entry, ref box);
+    }
 }
 
 internal sealed class ColliderCapsuleShape(ColliderEntry entry, float radius, float length) : CapsuleShape(radius, length), IColliderShape
 {
     public ColliderEntry Entry { get; } = entry;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        ShapeMargin.Widen(Entry, ref box);
+    }
 }
 
 /// <summary>A mesh triangle that rays hit from both sides, so terrain works whichever way its art is wound.</summary>
 internal sealed class ColliderTriangleShape(ColliderEntry entry, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
 {
     public ColliderEntry Entry { get; } = entry;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        ShapeMargin.Widen(Entry, ref box);
+    }
 
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
@@ -63,4 +103,10 @@ internal sealed class ColliderOffsetShape(ColliderEntry entry, RigidBodyShape in
     : TransformedShape(inner, translation, rotation), IColliderShape
 {
     public ColliderEntry Entry { get; } = entry;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        ShapeMargin.Widen(Entry, ref box);
+    }
 }

@@ -71,7 +71,8 @@ public sealed partial class PhysicsWorld
         }
         else if (ba.Kind != BodyKind.Kinematic && bb.Kind != BodyKind.Kinematic) return;
         if (!LayersCollide(a.Layer, b.Layer)) return;
-        if (_pairs.TryGetValue(ContactPair.Key(a.Id, b.Id), out var seen) && seen.Stamp == _stepStamp) return;
+        _pairs.TryGetValue(ContactPair.Key(a.Id, b.Id), out var seen);
+        if (seen != null && seen.Stamp == _stepStamp) return;
 
         var sa = (RigidBodyShape)p;
         var sb = (RigidBodyShape)q;
@@ -88,10 +89,21 @@ public sealed partial class PhysicsWorld
         var ob = jb.Orientation;
         var pa = ja.Position;
         var pb = jb.Position;
-        Vector3 point, normal;
-        if (NarrowPhase.Distance(sa, sb, oa, ob, pa, pb, out var ca, out var cb, out var n, out var distance))
+        Vector3 point, normal = default;
+        if (ContactDistance.TryDistance(sa, ba, sb, bb, out var distance, out var near, out var far))
         {
             if (distance > margin) return;
+            point = (near + far) * 0.5f;
+            if (distance > 1e-5f) normal = Vector3.Normalize(far - near);
+            else if (!trigger && NarrowPhase.MprEpa(sa, sb, oa, ob, pa, pb, out var ca, out var cb, out var n, out _, 0.05f))
+            {
+                point = ((ca + cb) * 0.5f).ToNumerics();
+                normal = n.ToNumerics();
+            }
+        }
+        else if (NarrowPhase.Distance(sa, sb, oa, ob, pa, pb, out var ca, out var cb, out var n, out var d))
+        {
+            if (d > margin) return;
             point = ((ca + cb) * 0.5f).ToNumerics();
             normal = n.ToNumerics();
         }
@@ -101,11 +113,11 @@ public sealed partial class PhysicsWorld
             normal = n.ToNumerics();
         }
         else return;
-        Touch(a, b, trigger, point, normal, (ja.Velocity - jb.Velocity).ToNumerics());
+        Touch(a, b, trigger, point, normal, (ja.Velocity - jb.Velocity).ToNumerics(), seen);
     }
 
     /// <summary>Records that two colliders touch in this step; <paramref name="normal"/> points from a to b, <paramref name="relative"/> is a's velocity minus b's.</summary>
-    private void Touch(ColliderEntry a, ColliderEntry b, bool trigger, Vector3 point, Vector3 normal, Vector3 relative)
+    private void Touch(ColliderEntry a, ColliderEntry b, bool trigger, Vector3 point, Vector3 normal, Vector3 relative, ContactPair? known = null)
     {
         if (a.Id > b.Id)
         {
@@ -114,9 +126,10 @@ public sealed partial class PhysicsWorld
             relative = -relative;
         }
         long key = ContactPair.Key(a.Id, b.Id);
-        if (!_pairs.TryGetValue(key, out var pr))
+        var pr = known;
+        if (pr == null && !_pairs.TryGetValue(key, out pr))
         {
-            pr = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+            pr = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair { ForA = new Collision(a.Collider, default, default, default), ForB = new Collision(b.Collider, default, default, default) };
             pr.A = a;
             pr.B = b;
             pr.IsNew = true;
@@ -219,13 +232,13 @@ public sealed partial class PhysicsWorld
             SendTrigger(pr.B, pr.A.Collider, hook);
             return;
         }
-        var forA = pr.ForA ??= new Collision(pr.B.Collider, default, default, default);
+        var forA = pr.ForA!;
         forA.Collider = pr.B.Collider;
         forA.Point = pr.Point;
         forA.Normal = -pr.Normal;
         forA.RelativeVelocity = pr.RelativeVelocity;
         SendCollision(pr.A, forA, hook);
-        var forB = pr.ForB ??= new Collision(pr.A.Collider, default, default, default);
+        var forB = pr.ForB!;
         forB.Collider = pr.A.Collider;
         forB.Point = pr.Point;
         forB.Normal = pr.Normal;

@@ -97,6 +97,7 @@ public sealed partial class PhysicsWorld
     {
         be.J.Position = p.ToJ();
         be.J.Orientation = r.ToJ();
+        be.WrittenRotation = be.Transform.Rotation;
     }
 
     /// <summary>Sets a kinematic body's velocity so that this step carries it to the transform's pose.</summary>
@@ -189,7 +190,12 @@ public sealed partial class PhysicsWorld
             var p = j.Position.ToNumerics() - Vector3.Transform(be.OffsetPosition, r);
             var t = be.Transform;
             t.Position = p;
-            if (MathF.Abs(Quaternion.Dot(t.Rotation, r)) < 0.99999994f) t.Rotation = r;
+            // Reading the transform's rotation would rebuild its matrix; compare with what we last wrote.
+            if (MathF.Abs(Quaternion.Dot(be.WrittenRotation, r)) < 0.99999994f)
+            {
+                t.Rotation = r;
+                be.WrittenRotation = r;
+            }
             be.Version = t.Version;
             foreach (var e in be.Colliders) e.Version = e.Collider.Transform.Version;
         }

@@ -257,6 +257,7 @@ public sealed partial class PhysicsWorld
                 RemovePairsOf(e);
             }
             ReadLocalPose(e, be.Transform);
+            e.Margin = be.Kind == BodyKind.Kinematic ? ContactOffset : 0f;
             if (e.Collider.Transform != be.Transform) be.HasChildColliders = true;
             e.Shapes.Clear();
             BuildShapes(e, offsetOnBody: single);
@@ -275,6 +276,7 @@ public sealed partial class PhysicsWorld
         be.TargetPose(out var p, out var r);
         j.Position = p.ToJ();
         j.Orientation = r.ToJ();
+        be.WrittenRotation = be.Transform.Rotation;
         be.Version = be.Transform.Version;
     }
 

@@ -117,7 +117,9 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (_disposed) return;
-        SyncTransforms();
+        ProcessDirty();
+        SyncStatics();
+        SyncBodies(dt);
         ApplyMotion(dt);
         _world.Step(dt, MultiThreaded);
         _stepStamp++;
