@@ -118,9 +118,9 @@ public sealed partial class CharacterController : Behaviour
 
     private void EnsureParts()
     {
-        if (Object.IsTemplate) return;
-        _capsule ??= GetComponent<CapsuleCollider>() ?? Object.AddComponent<CapsuleCollider>();
-        _body ??= GetComponent<Rigidbody>() ?? Object.AddComponent<Rigidbody>();
+        if (Object.IsTemplate || (_capsule is { IsDestroyed: false } && _body is { IsDestroyed: false })) return;
+        _capsule = GetComponent<CapsuleCollider>() ?? Object.AddComponent<CapsuleCollider>();
+        _body = GetComponent<Rigidbody>() ?? Object.AddComponent<Rigidbody>();
         _body.IsKinematic = true;
         _body.UseGravity = false;
         _body.FreezeRotation = true;

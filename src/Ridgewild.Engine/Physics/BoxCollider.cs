@@ -16,6 +16,7 @@ public sealed class BoxCollider : Collider
         {
             if (!(value.X >= 0 && value.Y >= 0 && value.Z >= 0) || !float.IsFinite(value.X + value.Y + value.Z))
                 throw new ArgumentOutOfRangeException(nameof(value), $"box size {value} has a negative or non-finite side");
+            if (_size == value) return;
             _size = value;
             ShapeChanged();
         }

@@ -19,6 +19,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             if (!(value >= 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), $"capsule radius {value} is not a finite value ≥ 0");
+            if (_radius == value) return;
             _radius = value;
             ShapeChanged();
         }
@@ -31,6 +32,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             if (!(value >= 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), $"capsule height {value} is not a finite value ≥ 0");
+            if (_height == value) return;
             _height = value;
             ShapeChanged();
         }

@@ -32,6 +32,7 @@ public abstract class Collider : Behaviour
         set
         {
             if (!float.IsFinite(value.X + value.Y + value.Z)) throw new ArgumentOutOfRangeException(nameof(value), $"collider centre {value} is not finite");
+            if (_center == value) return;
             _center = value;
             ShapeChanged();
         }

@@ -17,7 +17,12 @@ public sealed class MeshCollider : Collider
     public Rendering.Mesh? Mesh
     {
         get => _mesh;
-        set { _mesh = value; ShapeChanged(); }
+        set
+        {
+            if (_mesh == value) return;
+            _mesh = value;
+            ShapeChanged();
+        }
     }
 
     public override Bounds WorldBounds

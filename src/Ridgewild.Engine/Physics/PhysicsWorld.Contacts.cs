@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Ridgewild.Engine.Core;
 
 namespace Ridgewild.Engine.Physics;
@@ -93,13 +94,12 @@ public sealed partial class PhysicsWorld
         if (ContactDistance.TryDistance(sa, ba, sb, bb, out var distance, out var near, out var far))
         {
             if (distance > margin) return;
-            point = (near + far) * 0.5f;
-            if (distance > 1e-5f) normal = Vector3.Normalize(far - near);
-            else if (!trigger && NarrowPhase.MprEpa(sa, sb, oa, ob, pa, pb, out var ca, out var cb, out var n, out _, 0.05f))
+            if (distance > 1e-5f)
             {
-                point = ((ca + cb) * 0.5f).ToNumerics();
-                normal = n.ToNumerics();
+                point = (near + far) * 0.5f;
+                normal = Vector3.Normalize(far - near);
             }
+            else Overlapping(boxA, boxB, out point, out normal);
         }
         else if (NarrowPhase.Distance(sa, sb, oa, ob, pa, pb, out var ca, out var cb, out var n, out var d))
         {
@@ -107,13 +107,23 @@ public sealed partial class PhysicsWorld
             point = ((ca + cb) * 0.5f).ToNumerics();
             normal = n.ToNumerics();
         }
-        else if (NarrowPhase.MprEpa(sa, sb, oa, ob, pa, pb, out ca, out cb, out n, out _, 0.05f))
-        {
-            point = ((ca + cb) * 0.5f).ToNumerics();
-            normal = n.ToNumerics();
-        }
+        else if (NarrowPhase.Overlap(sa, sb, oa, ob, pa, pb)) Overlapping(boxA, boxB, out point, out normal);
         else return;
         Touch(a, b, trigger, point, normal, (ja.Velocity - jb.Velocity).ToNumerics(), seen);
+    }
+
+    /// <summary>
+    /// Where and which way two overlapping shapes touch, estimated from their bounds: an exact
+    /// penetration (Jitter's EPA) costs tens of microseconds for a body sunk into terrain, and the
+    /// hooks only want a rough place and direction.
+    /// </summary>
+    private static void Overlapping(in JBoundingBox a, in JBoundingBox b, out Vector3 point, out Vector3 normal)
+    {
+        var min = JVector.Max(a.Min, b.Min).ToNumerics();
+        var max = JVector.Min(a.Max, b.Max).ToNumerics();
+        point = (min + max) * 0.5f;
+        var d = (b.Center - a.Center).ToNumerics();
+        normal = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitY;
     }
 
     /// <summary>Records that two colliders touch in this step; <paramref name="normal"/> points from a to b, <paramref name="relative"/> is a's velocity minus b's.</summary>

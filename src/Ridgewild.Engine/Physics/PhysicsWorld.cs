@@ -30,6 +30,9 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = new Vector3(0, -9.81f, 0).ToJ(),
             BroadPhaseFilter = new PairFilter(this),
         };
+        // Static shapes never touch each other as far as anyone cares (terrain and the trees on it):
+        // keep those pairs out of the broad phase altogether.
+        _world.DynamicTree.Filter = TreePairFilter;
         Array.Fill(_layerCollides, ~0u);
         _overlapAction = OnBroadPhasePair;
         _rayPre = RayPreFilter;
@@ -102,6 +105,12 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal bool LayersCollide(int a, int b) => (_layerCollides[a] & (1u << b)) != 0;
+
+    private static bool TreePairFilter(Jitter2.Collision.IDynamicTreeProxy p, Jitter2.Collision.IDynamicTreeProxy q)
+    {
+        if (p is not IColliderShape { Entry.Body: { } a } || q is not IColliderShape { Entry.Body: { } b }) return World.DefaultDynamicTreeFilter(p, q);
+        return a != b && (a.Kind != BodyKind.Static || b.Kind != BodyKind.Static);
+    }
 
     private static void CheckLayer(int layer, string name)
     {

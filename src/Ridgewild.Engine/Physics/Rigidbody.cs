@@ -24,6 +24,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             if (!(value > 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), $"mass must be a finite value > 0, not {value}");
+            if (_mass == value) return;
             _mass = value;
             Changed();
         }
@@ -45,28 +46,50 @@ public sealed class Rigidbody : Behaviour
     public bool UseGravity
     {
         get => _useGravity;
-        set { _useGravity = value; Changed(); }
+        set
+        {
+            if (_useGravity == value) return;
+            _useGravity = value;
+            Changed();
+        }
     }
 
     /// <summary>Linear damping per second, 0 = none (default); negative values count as 0.</summary>
     public float Drag
     {
         get => _drag;
-        set { _drag = float.IsFinite(value) ? Math.Max(0f, value) : 0f; Changed(); }
+        set
+        {
+            float v = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+            if (_drag == v) return;
+            _drag = v;
+            Changed();
+        }
     }
 
     /// <summary>Angular damping per second, default 0.05; negative values count as 0.</summary>
     public float AngularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = float.IsFinite(value) ? Math.Max(0f, value) : 0f; Changed(); }
+        set
+        {
+            float v = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+            if (_angularDrag == v) return;
+            _angularDrag = v;
+            Changed();
+        }
     }
 
     /// <summary>Keeps the body upright (characters): contacts and forces never turn it.</summary>
     public bool FreezeRotation
     {
         get => _freezeRotation;
-        set { _freezeRotation = value; Changed(); }
+        set
+        {
+            if (_freezeRotation == value) return;
+            _freezeRotation = value;
+            Changed();
+        }
     }
 
     /// <summary>Metres per second in world axes. A kinematic body keeps moving at the velocity it was given.</summary>

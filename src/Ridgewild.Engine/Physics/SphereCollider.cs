@@ -15,6 +15,7 @@ public sealed class SphereCollider : Collider
         set
         {
             if (!(value >= 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), $"sphere radius {value} is not a finite value ≥ 0");
+            if (_radius == value) return;
             _radius = value;
             ShapeChanged();
         }
