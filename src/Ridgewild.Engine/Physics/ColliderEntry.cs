@@ -35,6 +35,12 @@ internal sealed class ColliderEntry
     /// <summary>Waiting in the dirty list for its body to be chosen and its shapes rebuilt.</summary>
     public bool Dirty;
 
+    /// <summary>Place in the world's collider list, for removal without a search.</summary>
+    public int ListIndex = -1;
+
+    /// <summary>Contact pairs this collider is in, so a removal with none skips the search.</summary>
+    public int PairCount;
+
     /// <summary>The collider transform's version when its pose was last read.</summary>
     public int Version;
 

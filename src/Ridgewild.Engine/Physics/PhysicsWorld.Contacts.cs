@@ -147,6 +147,8 @@ public sealed partial class PhysicsWorld
             pr.Resting = false;
             _pairs.Add(key, pr);
             _pairList.Add(pr);
+            a.PairCount++;
+            b.PairCount++;
         }
         else if (pr.Stamp == _stepStamp) return;
         pr.Stamp = _stepStamp;
@@ -161,14 +163,21 @@ public sealed partial class PhysicsWorld
     private void RemovePairsOf(ColliderEntry e)
     {
         var list = _pairList;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < list.Count && e.PairCount > 0; i++)
         {
             var pr = list[i];
             if (pr.Removed || (pr.A != e && pr.B != e)) continue;
-            pr.Removed = true;
-            _pairs.Remove(ContactPair.Key(pr.A.Id, pr.B.Id));
+            Unpair(pr);
             if (!pr.IsNew) _exitQueue.Add(pr);
         }
+    }
+
+    private void Unpair(ContactPair pr)
+    {
+        pr.Removed = true;
+        _pairs.Remove(ContactPair.Key(pr.A.Id, pr.B.Id));
+        pr.A.PairCount--;
+        pr.B.PairCount--;
     }
 
     /// <summary>A sleeping dynamic body against something static or asleep: Jitter stops testing them, but they still touch.</summary>
@@ -193,8 +202,7 @@ public sealed partial class PhysicsWorld
                 pr.Resting = true;
                 continue;
             }
-            pr.Removed = true;
-            _pairs.Remove(ContactPair.Key(pr.A.Id, pr.B.Id));
+            Unpair(pr);
             if (!pr.IsNew) Send(pr, Hook.Exit);
         }
         for (int i = 0; i < n; i++)

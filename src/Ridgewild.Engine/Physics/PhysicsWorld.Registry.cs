@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
     internal void Add(Collider c)
     {
         if (_disposed || c.WorldData != null) return;
-        var e = new ColliderEntry(c, _nextColliderId++);
+        var e = new ColliderEntry(c, _nextColliderId++) { ListIndex = _colliders.Count };
         c.WorldData = e;
         _colliders.Add(c);
         MarkDirty(e);
@@ -37,7 +37,18 @@ public sealed partial class PhysicsWorld
     {
         if (c.WorldData is not ColliderEntry e) return;
         c.WorldData = null;
-        _colliders.Remove(c);
+        int last = _colliders.Count - 1;
+        if (e.ListIndex >= 0 && e.ListIndex <= last && _colliders[e.ListIndex] == c)
+        {
+            if (e.ListIndex != last)
+            {
+                var moved = _colliders[last];
+                _colliders[e.ListIndex] = moved;
+                ((ColliderEntry)moved.WorldData!).ListIndex = e.ListIndex;
+            }
+            _colliders.RemoveAt(last);
+        }
+        e.ListIndex = -1;
         e.Dirty = false;
         var body = e.Body;
         e.Body = null;
