@@ -9,9 +9,10 @@ namespace Ridgewild.Engine.Physics;
 
 // Touching pairs and their hooks. Jitter only makes contacts where a dynamic body is involved, so
 // after each step the pairs come from two places: Jitter's contacts of dynamic bodies, and our own
-// pass over the broad phase's overlapping pairs for triggers and for kinematic bodies (walking
-// characters), tested with Jitter's narrow phase. Each step's set is compared with the last to
-// raise enter, stay and exit.
+// pass over the broad phase's pairs for triggers and for kinematic bodies (walking characters),
+// which counts shapes within ContactOffset as touching: a character controller stops a skin's
+// width short of what it bumps into. Each step's set is compared with the last to raise enter,
+// stay and exit. A sleeping body keeps its pairs without stay hooks until it wakes.
 public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<long, ContactPair> _pairs = new();
