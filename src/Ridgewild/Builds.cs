@@ -1,6 +1,7 @@
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Scenes;
 using Ridgewild.Game.Scenes;
+using Ridgewild.Game.Scenes.Level;
 using Ridgewild.Placeholders;
 
 namespace Ridgewild;
@@ -27,7 +28,7 @@ internal static class Builds
         new Build("game")
             .Add("startup", PlaceholderScene.For("game", "Start-up"))
             .Add("gameplay", PlaceholderScene.For("game", "Main menu"))
-            .Add("asads", PlaceholderScene.For("game", "Level"))
+            .Add(LevelScene.Name, LevelScene.Build)
             .Add(ShowcaseScene.Name, ShowcaseScene.Build)
             .Add(ArtGalleryScene.Name, ArtGalleryScene.Build),
         createServices: GameServices);

@@ -66,10 +66,12 @@ public static class LevelHud
         controllers.SetActive(false);
 
         var message = UiKit.Panel("imagetext", root, new Vector2(620, 120), new Color(0.05f, 0.07f, 0.05f, 0.78f));
+        // Above the hunter, who stands in the middle of the picture.
+        message.GetComponent<UiRect>()!.Position = new Vector2(0, -170);
         UiKit.Label("imagetext title", message.Transform, "Find the girl in the woods", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600, 44), 32, UiKit.TitleColor);
         UiKit.Label("imagetext hint", message.Transform, "Reach her, then bring down the giants. Beware the wild animals.", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(600, 30), 20);
 
-        var (pause, pauseBox) = ModalPanel("pause panel", root, "Paused", new Vector2(420, 380));
+        var (pause, pauseBox) = ModalPanel("pause panel", root, "Paused", new Vector2(420, 410));
         UiKit.Button("resume button", pauseBox, "Resume", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(260, 54), ui, nameof(uibuttons.resume));
         UiKit.Button("replay button", pauseBox, "Replay", new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(260, 54), ui, nameof(uibuttons.replay));
         UiKit.Button("home button", pauseBox, "Home", new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(260, 54), ui, nameof(uibuttons.home));

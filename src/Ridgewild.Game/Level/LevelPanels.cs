@@ -1,0 +1,25 @@
+using Ridgewild.Game.Scenes.Level;
+
+namespace Ridgewild.Game.Level;
+
+/// <summary>
+/// Opens the level's end panels the way the giants' win and the player's death will: hides the
+/// on-screen controls and shows the panel. Scenario files use it to look at the panels.
+/// </summary>
+public sealed class LevelPanels : Behaviour
+{
+    public LevelHudParts? hud;
+
+    public void showwin() => Show(hud?.WinPanel);
+
+    public void showfail() => Show(hud?.FailPanel);
+
+    public void showmoregames() => hud?.MoreGamesPanel.SetActive(true);
+
+    private void Show(SceneObject? panel)
+    {
+        if (hud == null || panel == null) return;
+        hud.Controllers.SetActive(false);
+        panel.SetActive(true);
+    }
+}

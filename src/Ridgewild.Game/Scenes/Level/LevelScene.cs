@@ -1,0 +1,186 @@
+using Ridgewild.Engine.Characters;
+using Ridgewild.Engine.Input.Touch;
+using Ridgewild.Game.Art.Clips;
+using Ridgewild.Game.Art.Rigs;
+using Ridgewild.Game.Art.Sky;
+using Ridgewild.Game.Art.Sounds;
+using Ridgewild.Game.Level;
+using Ridgewild.Game.Player;
+using Ridgewild.Game.Progress;
+
+namespace Ridgewild.Game.Scenes.Level;
+
+/// <summary>
+/// The level scene "asads": the shared hunting ground, one object per level, mode, dog and gun (all
+/// authored inactive: start-up switches on what the stored choices select), the hunter with his
+/// controller and follow camera, the level's sounds and the overlay with its panels.
+/// </summary>
+public static class LevelScene
+{
+    public const string Name = "asads";
+    public const int Modes = 3;
+    public const float ViewDistance = 140f;
+
+    public static void Build(Runtime rt)
+    {
+        Outdoors.Sun();
+        LevelScenery.Build(rt.Random);
+
+        var audio = new SceneObject("AudioManager");
+        audio.AddComponent<AudioManager>(m =>
+        {
+            m.sounds.Add(new Sound { name = SoundNames.GameSound, clip = SoundBank.Get(SoundNames.GameSound), volume = 0.45f, loop = true });
+            m.sounds.Add(new Sound { name = SoundNames.Reload, clip = SoundBank.Get(SoundNames.Reload), volume = 0.9f });
+            m.sounds.Add(new Sound { name = SoundNames.Headshot, clip = SoundBank.Get(SoundNames.Headshot), volume = 0.9f });
+            m.sounds.Add(new Sound { name = SoundNames.Attack, clip = SoundBank.Get(SoundNames.Attack), volume = 0.8f });
+        });
+
+        var (player, camera) = Hunter();
+        var guns = Guns(player);
+        var dogs = Dogs();
+
+        var levelRoot = new SceneObject("Levels").Transform;
+        var levels = new List<Transform>();
+        for (int i = 0; i < LevelLayout.All.Count; i++) levels.Add(LevelObject(i, LevelLayout.All[i], levelRoot, dogs, rt.Random));
+
+        var modeRoot = new SceneObject("Modes").Transform;
+        var modes = new List<Transform>();
+        for (int i = 0; i < Modes; i++)
+        {
+            // Each mode's object will carry the enemies that mode adds to those of the modes below it.
+            var m = new SceneObject($"mode {i}");
+            m.Transform.SetParent(modeRoot, false);
+            new SceneObject("enemies").Transform.SetParent(m.Transform, false);
+            m.SetActive(false);
+            modes.Add(m.Transform);
+        }
+
+        var control = new SceneObject("LevelControl");
+        var ui = control.AddComponent<uibuttons>(u => u.lvls = levels);
+        var level = control.AddComponent<LevelONOFF>(l =>
+        {
+            l.difficulties = modes;
+            l.lvls = levels;
+        });
+        var hud = LevelHud.Build(ui, level);
+        level.controllers = hud.Controllers;
+        level.imagetext = hud.StartMessage;
+        TouchLayout.CreateDefault(hud.Controllers.Transform);
+        control.AddComponent<dOGsELECTED>(d => d.dogs = dogs.Members);
+        control.AddComponent<gunselected>(g => g.guns = guns);
+        control.AddComponent<sixtysecondscript>(s => s.moregamepanel = hud.MoreGamesPanel);
+        control.AddComponent<LevelTitle>(t => t.label = hud.LevelTitle);
+        control.AddComponent<LevelPanels>(p => p.hud = hud);
+        _ = camera;
+    }
+
+    /// <summary>The hunter: tag "Player", the rig, a capsule, the controller, and the follow camera behind his shoulder.</summary>
+    private static (SceneObject player, Camera camera) Hunter()
+    {
+        var start = LevelLayout.All[0].PlayerStart;
+        var player = Rig.Create(RigKind.Hunter, new Vector3(start.X, 0, start.Y));
+        player.Name = "Player";
+        player.Tag = "Player";
+        var anim = RigAnimation.Animate(player, RigKind.Hunter);
+
+        var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = camObj.AddComponent<Camera>(c => c.FieldOfView = 60f);
+        Outdoors.Dress(camera, ViewDistance);
+        FarSky.Add(camera);
+
+        var mover = player.AddComponent<ThirdPersonController>(t =>
+        {
+            t.Camera = camObj.Transform;
+            t.WalkSpeed = 2.6f;
+            t.RunSpeed = 6.5f;
+        });
+        camObj.AddComponent<FollowCamera>(f =>
+        {
+            f.Target = player.Transform;
+            f.Distance = 4.5f;
+            f.PivotHeight = 1.7f;
+            f.ShoulderOffset = 0.6f;
+        });
+        player.AddComponent<HunterLocomotion>(h =>
+        {
+            h.anim = anim;
+            h.mover = mover;
+        });
+        return (player, camera);
+    }
+
+    /// <summary>The uzi (0) and the pump gun (1) in the hunter's hand, both switched off.</summary>
+    private static List<Transform> Guns(SceneObject player)
+    {
+        var list = new List<Transform>();
+        foreach (var kind in new[] { RigKind.Uzi, RigKind.PumpGun })
+        {
+            var gun = Rig.Hold(player, Rig.Create(kind, Vector3.Zero));
+            RigAnimation.Animate(gun, kind);
+            gun.SetActive(false);
+            list.Add(gun.Transform);
+        }
+        return list;
+    }
+
+    private sealed record DogGroup(Transform Root, List<Transform> Members);
+
+    /// <summary>One object per dog of the shop, by the shop's indices, beside the hunter; all switched off.</summary>
+    private static DogGroup Dogs()
+    {
+        var root = new SceneObject("Dogs").Transform;
+        var list = new List<Transform>();
+        for (int i = 0; i < Rig.Dogs.Count; i++)
+        {
+            var dog = Rig.Create(Rig.Dogs[i], Vector3.Zero, Quaternion.Identity, root);
+            dog.Tag = "dog";
+            RigAnimation.Animate(dog, Rig.Dogs[i]);
+            dog.AddComponent<CapsuleCollider>(c =>
+            {
+                c.Radius = 0.35f;
+                c.Height = 0.9f;
+                c.Center = new Vector3(0, 0.45f, 0);
+                c.Enabled = false;
+            });
+            dog.SetActive(false);
+            list.Add(dog.Transform);
+        }
+        return new DogGroup(root, list);
+    }
+
+    /// <summary>Level i: its landmark and its marked places, authored inactive.</summary>
+    private static Transform LevelObject(int index, LevelLayout layout, Transform parent, DogGroup dogs, RandomSource random)
+    {
+        var level = new SceneObject($"level {index}");
+        level.Transform.SetParent(parent, false);
+        var t = level.Transform;
+        LevelScenery.BuildLandmark(layout, t, random);
+
+        SceneObject Mark(string name, Vector2 at, MarkerKind kind, float radius = 1f)
+        {
+            var m = new SceneObject(name);
+            m.Transform.SetParent(t, false);
+            m.Transform.LocalPosition = new Vector3(at.X, 0, at.Y);
+            m.AddComponent<LevelMarker>(x =>
+            {
+                x.kind = kind;
+                x.radius = radius;
+            });
+            return m;
+        }
+
+        var girl = Mark("girl spot", layout.GirlSpot, MarkerKind.Girl, 10f);
+        var start = Mark("player start", layout.PlayerStart, MarkerKind.PlayerStart);
+        start.AddComponent<LevelStart>(s =>
+        {
+            s.lookAt = girl.Transform;
+            s.dogs = dogs.Root;
+        });
+        for (int i = 0; i < layout.GiantSpots.Length; i++) Mark($"giant spot {i}", layout.GiantSpots[i], MarkerKind.Giant, 3f);
+        for (int i = 0; i < layout.ZombieSpots.Length; i++) Mark($"zombie spot {i}", layout.ZombieSpots[i], MarkerKind.Zombie);
+        for (int i = 0; i < layout.SpawnerAreas.Length; i++) Mark($"animal area {i}", layout.SpawnerAreas[i], MarkerKind.AnimalArea, 40f);
+
+        level.SetActive(false);
+        return t;
+    }
+}
