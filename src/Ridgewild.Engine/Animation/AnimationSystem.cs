@@ -1,11 +1,82 @@
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Frame;
 
 namespace Ridgewild.Engine.Animation;
 
-/// <summary>Updates every animator once a frame (step 5). Placeholder until the state machine lands.</summary>
+/// <summary>
+/// Updates every enabled animator once a frame (step 5, after navigation): state machines, state
+/// hooks, animation events, root motion and poses. Animators switched on during the update wait for
+/// the next frame; animators switched off are skipped at once.
+/// </summary>
 public sealed class AnimationSystem
 {
     private readonly Runtime _rt;
+    private Animator?[] _animators = new Animator?[64];
+    private int _count;
+    private int _live;
+    private bool _updating;
+    private readonly HashSet<(object?, string, int)> _reported = new();
+
     internal AnimationSystem(Runtime rt) => _rt = rt;
-    internal void Update(float dt) { }
+
+    /// <summary>Enabled animators on active objects.</summary>
+    public int AnimatorCount => _live;
+
+    internal void Add(Animator a)
+    {
+        if (a.SystemSlot >= 0) return;
+        if (_count == _animators.Length && !_updating) Compact();
+        if (_count == _animators.Length) Array.Resize(ref _animators, _animators.Length * 2);
+        a.SystemSlot = _count;
+        _animators[_count++] = a;
+        _live++;
+    }
+
+    internal void Remove(Animator a)
+    {
+        int slot = a.SystemSlot;
+        if (slot < 0) return;
+        _animators[slot] = null;
+        a.SystemSlot = -1;
+        _live--;
+    }
+
+    internal void Update(float dt)
+    {
+        float unscaled = Math.Min(_rt.Clock.UnscaledDeltaTime, Clock.MaximumDeltaTime);
+        int n = _count;
+        _updating = true;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _animators[i];
+            if (a == null) continue;
+            try
+            {
+                a.Tick(a.UseUnscaledTime ? unscaled : dt);
+            }
+            catch (Exception e)
+            {
+                _rt.Log.Exception(e, $"Animator on '{a.Object.Name}'");
+            }
+        }
+        _updating = false;
+        if (_count - _live > 32 && _count - _live > _count / 4) Compact();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            var a = _animators[r];
+            if (a == null) continue;
+            a.SystemSlot = w;
+            _animators[w++] = a;
+        }
+        Array.Clear(_animators, w, _count - w);
+        _count = w;
+    }
+
+    /// <summary>True the first time a mistake (owner, name, kind) is seen in this runtime, so it is logged once.</summary>
+    internal bool ShouldReport(object? owner, string name, int kind) => _reported.Add((owner, name, kind));
 }

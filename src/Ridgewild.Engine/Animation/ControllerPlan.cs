@@ -1,0 +1,272 @@
+using System.Numerics;
+
+namespace Ridgewild.Engine.Animation;
+
+/// <summary>
+/// A controller flattened for playback: states, clips and rig paths numbered, conditions resolved
+/// to parameter slots, keys checked. Built once per controller version and shared by its animators.
+/// </summary>
+internal sealed class ControllerPlan
+{
+    public ControllerPlan(AnimatorController c, int version)
+    {
+        Version = version;
+        Controller = c;
+        Params = c.Parameters.ToArray();
+        for (int i = 0; i < Params.Length; i++) _paramIndex[Params[i].Name] = i;
+
+        var clipIndex = new Dictionary<AnimationClip, int>(ReferenceEqualityComparer.Instance);
+        var clips = new List<PlanClip>();
+        var pathIndex = new Dictionary<string, int>();
+        var paths = new List<string>();
+        int ClipOf(AnimationClip clip)
+        {
+            if (clipIndex.TryGetValue(clip, out var k)) return k;
+            k = clips.Count;
+            clipIndex[clip] = k;
+            clips.Add(new PlanClip(clip, p =>
+            {
+                if (!pathIndex.TryGetValue(p, out var pi))
+                {
+                    pi = paths.Count;
+                    pathIndex[p] = pi;
+                    paths.Add(p);
+                }
+                return pi;
+            }));
+            return k;
+        }
+
+        var stateIndex = new Dictionary<AnimatorState, int>(ReferenceEqualityComparer.Instance);
+        var states = new List<AnimatorState>();
+        foreach (var layer in c.Layers)
+            foreach (var s in layer.States)
+            {
+                stateIndex[s] = states.Count;
+                states.Add(s);
+            }
+
+        States = new PlanState[states.Count];
+        for (int i = 0; i < states.Count; i++)
+        {
+            var s = states[i];
+            int[] stateClips;
+            float[] thresholds;
+            int blendParam = -1;
+            if (s.Blend != null)
+            {
+                stateClips = new int[s.Blend.Children.Count];
+                thresholds = new float[stateClips.Length];
+                for (int k = 0; k < stateClips.Length; k++)
+                {
+                    stateClips[k] = ClipOf(s.Blend.Children[k].Clip);
+                    thresholds[k] = s.Blend.Children[k].Threshold;
+                }
+                blendParam = ParameterIndex(s.Blend.Parameter);
+            }
+            else if (s.Clip != null)
+            {
+                stateClips = [ClipOf(s.Clip)];
+                thresholds = [0f];
+            }
+            else
+            {
+                stateClips = [];
+                thresholds = [];
+            }
+            var hooks = s.Hooks.ToArray();
+            bool move = false;
+            foreach (var h in hooks) move |= StateHook.HandlesMove(h.GetType());
+            States[i] = new PlanState(s.Name, s.Layer.Index, stateClips, thresholds, blendParam, s.Loop, s.Speed,
+                s.SpeedParameter == null ? -1 : ParameterIndex(s.SpeedParameter), hooks, move);
+        }
+        for (int i = 0; i < states.Count; i++)
+            States[i].Transitions = Compile(states[i].Transitions, stateIndex);
+
+        Layers = new PlanLayer[c.Layers.Count];
+        for (int li = 0; li < Layers.Length; li++)
+        {
+            var layer = c.Layers[li];
+            var ids = new int[layer.States.Count];
+            var byName = new Dictionary<string, int>();
+            for (int k = 0; k < ids.Length; k++)
+            {
+                ids[k] = stateIndex[layer.States[k]];
+                byName[layer.States[k].Name] = ids[k];
+                _firstByName.TryAdd(layer.States[k].Name, (li, ids[k]));
+            }
+            int def = layer.DefaultState == null ? -1 : stateIndex[layer.DefaultState];
+            Layers[li] = new PlanLayer(layer.Name, def, layer.DefaultWeight, Compile(layer.AnyStateTransitions, stateIndex), byName);
+        }
+
+        Clips = clips.ToArray();
+        Paths = paths.ToArray();
+        foreach (var pc in Clips)
+        {
+            HasCurves |= pc.Curves.Length > 0;
+            HasRootMotion |= pc.RootVelocity != Vector3.Zero || pc.RootTurnRate != 0f;
+        }
+        foreach (var s in States) HasMoveHooks |= s.HandlesMove;
+    }
+
+    private readonly Dictionary<string, int> _paramIndex = new();
+    private readonly Dictionary<string, (int Layer, int State)> _firstByName = new();
+
+    public int Version { get; }
+    public AnimatorController Controller { get; }
+    public AnimatorParameter[] Params { get; }
+    public PlanState[] States { get; }
+    public PlanLayer[] Layers { get; }
+    public PlanClip[] Clips { get; }
+
+    /// <summary>Rig paths animated by any clip of the controller, each once.</summary>
+    public string[] Paths { get; }
+
+    /// <summary>Authoring mistakes found while flattening, reported once by the animators that play it.</summary>
+    public List<string> Problems { get; } = new();
+
+    public bool HasCurves { get; }
+    public bool HasRootMotion { get; }
+    public bool HasMoveHooks { get; }
+
+    public int ParameterIndex(string name) => _paramIndex.TryGetValue(name, out var i) ? i : -1;
+
+    /// <summary>A state by name in one layer, or in the first layer that has it when <paramref name="layer"/> is -1.</summary>
+    public bool FindState(string name, int layer, out int layerIndex, out int state)
+    {
+        if (layer < 0)
+        {
+            if (_firstByName.TryGetValue(name, out var hit))
+            {
+                layerIndex = hit.Layer;
+                state = hit.State;
+                return true;
+            }
+        }
+        else if (layer < Layers.Length && Layers[layer].ByName.TryGetValue(name, out state))
+        {
+            layerIndex = layer;
+            return true;
+        }
+        layerIndex = -1;
+        state = -1;
+        return false;
+    }
+
+    private PlanTransition[] Compile(IReadOnlyList<AnimatorTransition> list, Dictionary<AnimatorState, int> stateIndex)
+    {
+        var result = new List<PlanTransition>(list.Count);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.Conditions.Count == 0 && !t.HasExitTime)
+            {
+                // It would fire on every update; leave it out and say so once.
+                Problems.Add($"controller '{Controller.Name}': transition {t} has no condition and no exit time; it is ignored");
+                continue;
+            }
+            var conds = new PlanCondition[t.Conditions.Count];
+            for (int k = 0; k < conds.Length; k++)
+            {
+                var c = t.Conditions[k];
+                int p = ParameterIndex(c.Parameter);
+                conds[k] = new PlanCondition(p, c.Mode, c.Threshold, (int)MathF.Round(c.Threshold), Params[p].Type);
+            }
+            result.Add(new PlanTransition(stateIndex[t.Destination], conds, t.HasExitTime, t.ExitTime, t.Duration, t.Offset, t.CanTransitionToSelf));
+        }
+        return result.ToArray();
+    }
+}
+
+internal sealed class PlanState(string name, int layer, int[] clips, float[] thresholds, int blendParam, bool loop, float speed, int speedParam, StateHook[] hooks, bool handlesMove)
+{
+    public readonly string Name = name;
+    public readonly int Layer = layer;
+    public readonly int[] Clips = clips;
+    public readonly float[] Thresholds = thresholds;
+    public readonly int BlendParam = blendParam;
+    public readonly bool Loop = loop;
+    public readonly float Speed = speed;
+    public readonly int SpeedParam = speedParam;
+    public readonly StateHook[] Hooks = hooks;
+    public readonly bool HandlesMove = handlesMove;
+    public PlanTransition[] Transitions = [];
+}
+
+internal sealed class PlanLayer(string name, int defaultState, float defaultWeight, PlanTransition[] any, Dictionary<string, int> byName)
+{
+    public readonly string Name = name;
+    public readonly int DefaultState = defaultState;
+    public readonly float DefaultWeight = defaultWeight;
+    public readonly PlanTransition[] AnyState = any;
+    public readonly Dictionary<string, int> ByName = byName;
+}
+
+internal sealed class PlanTransition(int destination, PlanCondition[] conditions, bool hasExitTime, float exitTime, float duration, float offset, bool canTransitionToSelf)
+{
+    public readonly int Destination = destination;
+    public readonly PlanCondition[] Conditions = conditions;
+    public readonly bool HasExitTime = hasExitTime;
+    public readonly float ExitTime = exitTime;
+    public readonly float Duration = duration;
+    public readonly float Offset = offset;
+    public readonly bool CanTransitionToSelf = canTransitionToSelf;
+}
+
+internal readonly record struct PlanCondition(int Param, AnimatorConditionMode Mode, float Threshold, int IntThreshold, AnimatorParameterType Type);
+
+/// <summary>A clip's curves with their rig paths numbered and keys in time order; its events by normalized time.</summary>
+internal sealed class PlanClip
+{
+    public PlanClip(AnimationClip clip, Func<string, int> pathIndex)
+    {
+        Clip = clip;
+        Length = clip.Length;
+        RootVelocity = clip.RootVelocity;
+        RootTurnRate = clip.RootTurnRate;
+        var curves = new List<PlanCurve>();
+        foreach (var c in clip.Curves)
+        {
+            if (c == null) continue;
+            var p = Sorted(c.Position);
+            var r = Sorted(c.Rotation);
+            var s = Sorted(c.Scale);
+            if (p == null && r == null && s == null) continue;
+            curves.Add(new PlanCurve(pathIndex(c.Path), p, r, s));
+        }
+        Curves = curves.ToArray();
+        var events = new List<PlanEvent>();
+        foreach (var e in clip.Events)
+        {
+            if (e == null || string.IsNullOrEmpty(e.Method) || float.IsNaN(e.Time)) continue;
+            events.Add(new PlanEvent(Math.Clamp(e.Time, 0f, Length) / (double)Length, e));
+        }
+        Events = events.ToArray();
+    }
+
+    public AnimationClip Clip { get; }
+    public float Length { get; }
+    public Vector3 RootVelocity { get; }
+    public float RootTurnRate { get; }
+    public PlanCurve[] Curves { get; }
+    public PlanEvent[] Events { get; }
+
+    private static Key<T>[]? Sorted<T>(Key<T>[]? keys)
+    {
+        if (keys == null || keys.Length == 0) return null;
+        for (int i = 1; i < keys.Length; i++)
+        {
+            if (keys[i].Time < keys[i - 1].Time)
+            {
+                var copy = keys.ToArray();
+                Array.Sort(copy, static (a, b) => a.Time.CompareTo(b.Time));
+                return copy;
+            }
+        }
+        return keys;
+    }
+}
+
+internal sealed record PlanCurve(int Path, Key<Vector3>[]? Position, Key<Quaternion>[]? Rotation, Key<Vector3>[]? Scale);
+
+internal readonly record struct PlanEvent(double NormalizedTime, AnimationEvent Event);
