@@ -125,9 +125,12 @@ internal static unsafe class BareLoop
         var scratch = new Matrix4x4[4096];
         for (int f = 0; f < rec.Eye.Length; f++)
         {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             DrawFrame(rec, f, instanced, single, white, font, ref scratch);
-            if (f >= RenderBench.Warmup) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            if (f < RenderBench.Warmup) continue;
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            times.AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
         }
         foreach (var g in rec.Groups) UnloadMesh(g.Mesh);
         instanced.Dispose();

@@ -54,9 +54,10 @@ internal static class RenderBench
     internal static Action<Runtime> Scene(string name) => name switch
     {
         "bench" => BenchPopulation.Build,
+        "empty" => rt => new SceneObject("Main Camera").AddComponent<Engine.Rendering.Camera>(),
         "showcase" => Ridgewild.Game.Scenes.ShowcaseScene.Build,
         "uitest" => Ridgewild.Game.Scenes.UiTestScene.Build,
-        _ => throw new ArgumentException($"unknown scene '{name}' (bench, showcase or uitest)"),
+        _ => throw new ArgumentException($"unknown scene '{name}' (bench, empty, showcase or uitest)"),
     };
 
     /// <summary>Our engine: a runtime stepped at exactly 1/60 s, drawn by the window backend without pacing.</summary>
