@@ -36,12 +36,23 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
     }
 
-    /// <summary>Opens the default sound device, or null (the device is closed again) when the machine has none.</summary>
+    /// <summary>Opens the default sound device, or null when the machine has none.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        // Without a sound card or a sound server, asking the sound libraries only fills the console with their complaints.
+        if (OperatingSystem.IsLinux() && !LinuxMayHaveSound()) return null;
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
-        if (!IsAudioDeviceReady()) return null;
-        return new RaylibAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        return IsAudioDeviceReady() ? new RaylibAudioDevice() : null;
+    }
+
+    private static bool LinuxMayHaveSound()
+    {
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var run = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(run) && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0")));
     }
 
     public void Play(AudioSource source)
