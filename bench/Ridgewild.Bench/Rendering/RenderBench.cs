@@ -55,6 +55,7 @@ internal static class RenderBench
     {
         "bench" => BenchPopulation.Build,
         "empty" => rt => new SceneObject("Main Camera").AddComponent<Engine.Rendering.Camera>(),
+        "rigs" => RigLineup.Build,
         "showcase" => Ridgewild.Game.Scenes.ShowcaseScene.Build,
         "uitest" => Ridgewild.Game.Scenes.UiTestScene.Build,
         _ => throw new ArgumentException($"unknown scene '{name}' (bench, empty, showcase or uitest)"),
