@@ -56,6 +56,7 @@ internal static class RenderBench
         "bench" => BenchPopulation.Build,
         "empty" => rt => new SceneObject("Main Camera").AddComponent<Engine.Rendering.Camera>(),
         "rigs" => RigLineup.Build,
+        "debug" => DebugOverlayCheck.Build,
         "showcase" => Ridgewild.Game.Scenes.ShowcaseScene.Build,
         "uitest" => Ridgewild.Game.Scenes.UiTestScene.Build,
         _ => throw new ArgumentException($"unknown scene '{name}' (bench, empty, showcase or uitest)"),
