@@ -16,6 +16,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private sealed class ClipData
     {
+        public RaylibAudioDevice Owner = null!;
         public Sound Sound;
         public readonly Sound[] Shots = new Sound[OneShotVoices];
         public int NextShot;
@@ -65,7 +66,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Stop(AudioSource source)
     {
-        if (source.DeviceData is Voice v) StopSound(v.Alias);
+        if (source.DeviceData is Voice v && _voices.Contains(v)) StopSound(v.Alias);
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => PlayClip(clip, volume);
@@ -116,7 +117,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         var clip = source.Clip;
         if (clip == null) return null;
-        if (source.DeviceData is Voice v && v.Clip == clip) return v;
+        if (source.DeviceData is Voice v && v.Clip == clip && _voices.Contains(v)) return v;
         var data = DataFor(clip);
         if (data == null) return null;
         v = new Voice { Source = source, Clip = clip, Alias = LoadSoundAlias(data.Sound) };
@@ -127,9 +128,9 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private ClipData? DataFor(AudioClip clip)
     {
-        if (clip.DeviceData is ClipData d) return d;
+        if (clip.DeviceData is ClipData d && d.Owner == this) return d;
         if (clip.Samples.Length == 0) return null;
-        d = new ClipData();
+        d = new ClipData { Owner = this };
         fixed (float* samples = clip.Samples)
         {
             var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = samples };
