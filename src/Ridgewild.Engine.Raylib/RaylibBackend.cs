@@ -110,8 +110,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (IsKeyPressed(KeyboardKey.F12)) _pictureRequested = true;
         if (_paced) _input.Poll(rt.Input);
         _input.ApplyCursor(rt.Input);
+        // The button state is the last settled one (a script's writes settle only at the frame's commit);
+        // a press that a touch control took is not the UI's.
         bool locked = rt.Input.CursorLock == Engine.Input.CursorLockMode.Locked;
-        _pointer.Update(rt, _layout, rt.Input.MousePosition, !locked && rt.Input.GetKey(Key.Mouse0));
+        bool held = !locked && !rt.Input.PointerCaptured && rt.Input.GetDeviceKey(Key.Mouse0);
+        _pointer.Update(rt, _layout, rt.Input.MousePosition, held);
         if (rt.Ui.ClickCount != _clicksHeard)
         {
             _clicksHeard = rt.Ui.ClickCount;
