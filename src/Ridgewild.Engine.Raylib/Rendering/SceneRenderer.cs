@@ -94,7 +94,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void DrawCamera(Runtime rt, Camera cam, int width, int height)
     {
         var vp = ViewportPixels(cam, width, height);
-        if (vp.Width <= 0 || vp.Height <= 0) return;
+        if (!(vp.Width > 0 && vp.Height > 0)) return;
         BeginScissorMode((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height);
         if (cam.ClearScreen) DrawSky(cam, vp, width, height);
         else
