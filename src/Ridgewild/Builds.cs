@@ -29,6 +29,7 @@ internal static class Builds
             .Add("gameplay", PlaceholderScene.For("game", "Main menu"))
             .Add("asads", PlaceholderScene.For("game", "Level"))
             .Add(ShowcaseScene.Name, ShowcaseScene.Build)
+            .Add(ArtGalleryScene.Name, ArtGalleryScene.Build)
             .Add(UiTestScene.Name, UiTestScene.Build)
             .Add(RenderCheckScene.Name, RenderCheckScene.Build),
         createServices: GameServices);

@@ -152,8 +152,9 @@ internal static class QuadrupedClips
             Head = new Vector3(-tilt - 5f + breathe, 0, 0),
             FL = new Vector3(-tilt, 0, 0),
             FR = new Vector3(-tilt, 0, 0),
-            BL = new Vector3(-80f, -8f, 0),
-            BR = new Vector3(-80f, 8f, 0),
+            // Hind legs folded forward along the ground under the haunches.
+            BL = new Vector3(-57f, -10f, 0),
+            BR = new Vector3(-57f, 10f, 0),
             Tail = new Vector3(50f, 20f * breathe, 0),
         };
         return q;

@@ -19,6 +19,7 @@ public sealed class MeshBuilder
     private Matrix4x4 _placement = Matrix4x4.Identity;
     private Color _color = Color.White;
     private Color? _underside;
+    private Color? _topside;
     private float _shadeJitter;
     private uint _jitterState = 0x9E3779B9u;
 
@@ -36,6 +37,13 @@ public sealed class MeshBuilder
     public MeshBuilder Underside(Color? color)
     {
         _underside = color;
+        return this;
+    }
+
+    /// <summary>The colour of following faces that look up (moss, snow, saddles); null paints them like the rest.</summary>
+    public MeshBuilder Topside(Color? color)
+    {
+        _topside = color;
         return this;
     }
 
@@ -82,7 +90,9 @@ public sealed class MeshBuilder
         float len2 = n.LengthSquared();
         if (!(len2 > MinArea2)) return this;
         n /= MathF.Sqrt(len2);
-        var col = _underside is { } under && n.Y < -0.6f ? under : FaceColor();
+        var col = FaceColor();
+        if (_underside is { } under && n.Y < -0.6f) col = under;
+        else if (_topside is { } top && n.Y > 0.6f) col = top;
         _positions.Add(a); _positions.Add(b); _positions.Add(c);
         _normals.Add(n); _normals.Add(n); _normals.Add(n);
         _colors.Add(col); _colors.Add(col); _colors.Add(col);
@@ -112,7 +122,7 @@ public sealed class MeshBuilder
         _jitterState ^= _jitterState << 5;
         float u = (_jitterState & 0xFFFF) / 65535f * 2f - 1f;
         float f = 1f + u * _shadeJitter;
-        return new Color(_color.R * f, _color.G * f, _color.B * f, _color.A);
+        return new Color(MathUtil.Clamp01(_color.R * f), MathUtil.Clamp01(_color.G * f), MathUtil.Clamp01(_color.B * f), _color.A);
     }
 
     // ---- solids ----
@@ -360,6 +370,23 @@ public sealed class MeshBuilder
         foreach (var (i0, i1, i2) in Triangulate(pts))
             Triangle(new Vector3(pts[i0].X, y, pts[i0].Y), new Vector3(pts[i2].X, y, pts[i2].Y), new Vector3(pts[i1].X, y, pts[i1].Y));
         return this;
+    }
+
+    /// <summary>
+    /// A flat rectangle of <paramref name="size"/> (width, height) centred on <paramref name="center"/>
+    /// and facing along <paramref name="normal"/>: eyes, noses, stains, windows for 2 triangles
+    /// instead of a box's 12. Its height runs along the world's up where it can.
+    /// </summary>
+    public MeshBuilder Decal(Vector3 center, Vector3 normal, Vector2 size)
+    {
+        if (!(normal.LengthSquared() > 1e-12f)) throw new ArgumentException("a decal needs a direction to face");
+        var n = Vector3.Normalize(normal);
+        var up = MathF.Abs(n.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(up, n)) * (size.X / 2);
+        var top = Vector3.Normalize(Vector3.Cross(n, right)) * (size.Y / 2);
+        Vector3 a = center - right - top, b = center - right + top, c = center + right + top, d = center + right - top;
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), n) < 0) (b, d) = (d, b);
+        return Quad(a, b, c, d);
     }
 
     /// <summary>Both faces of a thin card (leaves, blades, flames): a triangle seen from either side.</summary>

@@ -86,7 +86,7 @@ internal static class DogBreeds
             body: b =>
             {
                 f.Torso(b, P.BulldogFawn, P.DalmatianWhite, frontHeight: 1.15f, frontWidth: 1.1f, backHeight: 0.85f, backWidth: 0.85f);
-                b.Paint(P.DalmatianWhite).Box(V(0, -0.04f, 0.285f), V(0.2f, 0.2f, 0.02f));
+                b.Paint(P.DalmatianWhite).Decal(V(0, -0.04f, 0.283f), Vector3.UnitZ, new(0.2f, 0.2f));
                 b.Paint(P.ShepherdBlack).Box(V(0, 0.06f, 0.27f), V(0.34f, 0.07f, 0.06f));
             },
             head: b =>
@@ -96,7 +96,7 @@ internal static class DogBreeds
                 b.Paint(P.DalmatianWhite).Box(c + V(0, -0.06f, 0.1f), V(0.2f, 0.11f, 0.06f));
                 b.Paint(P.BulldogFawn).Box(c + V(-0.085f, -0.075f, 0.095f), V(0.07f, 0.09f, 0.05f)).Box(c + V(0.085f, -0.075f, 0.095f), V(0.07f, 0.09f, 0.05f));
                 b.Paint(P.Nose).Box(c + V(0, -0.02f, 0.135f), V(0.07f, 0.04f, 0.02f));
-                b.Paint(P.Eye).Box(c + V(-0.065f, 0.04f, 0.092f), V(0.035f, 0.035f, 0.01f)).Box(c + V(0.065f, 0.04f, 0.092f), V(0.035f, 0.035f, 0.01f));
+                b.Paint(P.Eye).Decal(c + V(-0.065f, 0.04f, 0.092f), Vector3.UnitZ, new(0.035f, 0.035f)).Decal(c + V(0.065f, 0.04f, 0.092f), Vector3.UnitZ, new(0.035f, 0.035f));
                 b.Paint(P.ShepherdBlack);
                 QuadrupedFrame.Pair(b, (m, s) => m.TaperedBox(c + V(s * 0.11f, 0.1f, -0.03f), S(0.07f, 0.04f), S(0.05f, 0.02f), 0.04f, topShift: S(s * 0.03f, 0)));
             },

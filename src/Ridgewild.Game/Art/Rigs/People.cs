@@ -34,7 +34,7 @@ internal static class People
             b.Paint(P.Skin).Box(V(0, 0.04f, 0), V(0.1f, 0.08f, 0.1f));
             b.Box(V(0, 0.17f, 0), V(0.22f, 0.23f, 0.23f));
             b.Paint(P.HunterHat).Box(V(0, 0.09f, 0.105f), V(0.2f, 0.08f, 0.04f));
-            b.Paint(P.Eye).Box(V(-0.05f, 0.19f, 0.118f), V(0.035f, 0.03f, 0.01f)).Box(V(0.05f, 0.19f, 0.118f), V(0.035f, 0.03f, 0.01f));
+            b.Paint(P.Eye).Decal(V(-0.05f, 0.19f, 0.117f), Vector3.UnitZ, new(0.035f, 0.03f)).Decal(V(0.05f, 0.19f, 0.117f), Vector3.UnitZ, new(0.035f, 0.03f));
             b.Paint(P.HunterHat).TaperedBox(V(0, 0.27f, 0), S(0.4f, 0.42f), S(0.38f, 0.4f), 0.025f);
             b.Paint(P.Boots).TaperedBox(V(0, 0.29f, 0), S(0.25f, 0.27f), S(0.25f, 0.27f), 0.025f, capBottom: false, capTop: false);
             b.Paint(P.HunterHat).TaperedBox(V(0, 0.31f, 0), S(0.24f, 0.26f), S(0.2f, 0.22f), 0.09f, capBottom: false);
@@ -78,7 +78,7 @@ internal static class People
             b.Jitter(0.05f, 5).Box(V(0, 0.47f, 0.08f), V(0.75f, 0.66f, 0.7f)).Jitter(0);
             b.Paint(P.GiantHair).Box(V(0, 0.64f, 0.44f), V(0.8f, 0.14f, 0.14f));
             b.Box(V(0, 0.82f, -0.05f), V(0.5f, 0.08f, 0.5f));
-            b.Paint(P.EyeGlow).Box(V(-0.17f, 0.53f, 0.435f), V(0.13f, 0.08f, 0.02f)).Box(V(0.17f, 0.53f, 0.435f), V(0.13f, 0.08f, 0.02f));
+            b.Paint(P.EyeGlow).Decal(V(-0.17f, 0.53f, 0.432f), Vector3.UnitZ, new(0.13f, 0.08f)).Decal(V(0.17f, 0.53f, 0.432f), Vector3.UnitZ, new(0.13f, 0.08f));
             b.Paint(P.SkinDark).Box(V(0, 0.2f, 0.2f), V(0.7f, 0.24f, 0.62f));
             b.Paint(P.Tusk).Cone(V(-0.22f, 0.3f, 0.47f), 0.06f, 0.22f, 4).Cone(V(0.22f, 0.3f, 0.47f), 0.06f, 0.22f, 4);
             b.Paint(P.Antler).Tube(V(-0.3f, 0.74f, 0.05f), V(-0.62f, 1.18f, -0.12f), 0.11f, 0f, 5, caps: false)
@@ -106,15 +106,15 @@ internal static class People
         {
             b.Paint(P.ZombiePants).Box(V(0, 0, 0), V(0.34f, 0.12f, 0.21f));
             b.Paint(P.ZombieShirt).TaperedBox(V(0, 0.05f, 0), S(0.34f, 0.21f), S(0.42f, 0.24f), 0.5f, capBottom: false);
-            b.Paint(P.Blood).Box(V(0.06f, 0.3f, 0.118f), V(0.13f, 0.15f, 0.01f)).Box(V(-0.12f, 0.42f, -0.12f), V(0.1f, 0.08f, 0.01f));
-            b.Paint(P.ZombieSkin).Box(V(-0.1f, 0.14f, 0.108f), V(0.1f, 0.08f, 0.01f));
+            b.Paint(P.Blood).Decal(V(0.06f, 0.3f, 0.118f), Vector3.UnitZ, new(0.13f, 0.15f)).Decal(V(-0.12f, 0.42f, -0.121f), -Vector3.UnitZ, new(0.1f, 0.08f));
+            b.Paint(P.ZombieSkin).Decal(V(-0.1f, 0.14f, 0.11f), Vector3.UnitZ, new(0.1f, 0.08f));
         }, rotation: MathUtil.FromEuler(style.Body));
         r.Part(PartNames.Head, V(0, 0.55f, 0.02f), b =>
         {
             b.Paint(P.ZombieSkin).Box(V(0, 0.04f, 0), V(0.1f, 0.08f, 0.1f));
             b.Jitter(0.05f, 9).Box(V(0, 0.16f, 0.02f), V(0.21f, 0.23f, 0.22f)).Jitter(0);
-            b.Paint(P.EyeGlow).Box(V(-0.05f, 0.19f, 0.131f), V(0.04f, 0.03f, 0.01f)).Box(V(0.05f, 0.18f, 0.131f), V(0.04f, 0.03f, 0.01f));
-            b.Paint(P.Eye).Box(V(0, 0.08f, 0.131f), V(0.1f, 0.04f, 0.01f));
+            b.Paint(P.EyeGlow).Decal(V(-0.05f, 0.19f, 0.131f), Vector3.UnitZ, new(0.04f, 0.03f)).Decal(V(0.05f, 0.18f, 0.131f), Vector3.UnitZ, new(0.04f, 0.03f));
+            b.Paint(P.Eye).Decal(V(0, 0.08f, 0.131f), Vector3.UnitZ, new(0.1f, 0.04f));
             b.Paint(P.GiantHair).Box(V(0.03f, 0.285f, -0.02f), V(0.16f, 0.03f, 0.16f));
         }, rotation: MathUtil.FromEuler(style.Head));
         Arms(r, V(0.25f, 0.47f, 0), style, b =>
@@ -147,7 +147,7 @@ internal static class People
         {
             b.Paint(P.Skin).Box(V(0, 0.03f, 0), V(0.08f, 0.06f, 0.08f));
             b.Box(V(0, 0.15f, 0), V(0.2f, 0.21f, 0.2f));
-            b.Paint(P.Eye).Box(V(-0.045f, 0.16f, 0.102f), V(0.03f, 0.035f, 0.01f)).Box(V(0.045f, 0.16f, 0.102f), V(0.03f, 0.035f, 0.01f));
+            b.Paint(P.Eye).Decal(V(-0.045f, 0.16f, 0.101f), Vector3.UnitZ, new(0.03f, 0.035f)).Decal(V(0.045f, 0.16f, 0.101f), Vector3.UnitZ, new(0.03f, 0.035f));
             b.Paint(P.GirlHair).Box(V(0, 0.27f, -0.01f), V(0.23f, 0.06f, 0.23f));
             b.Box(V(0, 0.14f, -0.085f), V(0.23f, 0.26f, 0.06f));
             b.Box(V(0, 0.235f, 0.095f), V(0.21f, 0.05f, 0.03f));

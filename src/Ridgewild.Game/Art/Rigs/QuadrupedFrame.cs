@@ -85,11 +85,11 @@ internal sealed class QuadrupedFrame
         b.Paint(coat).Box(c, head);
         var m = c + new Vector3(0, -head.Y * 0.2f, head.Z / 2 + muzzle.Z / 2 - 0.005f);
         b.Paint(muzzleColor).Box(m, muzzle);
-        b.Paint(nose).Box(m + new Vector3(0, muzzle.Y * 0.32f, muzzle.Z / 2), new Vector3(muzzle.X * 0.55f, muzzle.Y * 0.35f, 0.02f));
+        b.Paint(nose).Decal(m + new Vector3(0, muzzle.Y * 0.25f, muzzle.Z / 2 + 0.002f), Vector3.UnitZ, new Vector2(muzzle.X * 0.55f, muzzle.Y * 0.4f));
         float e = MathF.Max(0.02f, head.X * 0.16f);
         b.Paint(eye);
-        b.Box(c + new Vector3(-head.X * 0.3f, head.Y * 0.18f, head.Z / 2), new Vector3(e, e, 0.012f));
-        b.Box(c + new Vector3(head.X * 0.3f, head.Y * 0.18f, head.Z / 2), new Vector3(e, e, 0.012f));
+        b.Decal(c + new Vector3(-head.X * 0.3f, head.Y * 0.18f, head.Z / 2 + 0.002f), Vector3.UnitZ, new Vector2(e, e));
+        b.Decal(c + new Vector3(head.X * 0.3f, head.Y * 0.18f, head.Z / 2 + 0.002f), Vector3.UnitZ, new Vector2(e, e));
         return c;
     }
 

@@ -18,7 +18,7 @@ internal static class WildAnimals
             body: b =>
             {
                 f.Torso(b, P.DeerCoat, P.DeerBelly, frontHeight: 1.05f, backWidth: 0.95f);
-                b.Paint(P.DeerBelly).Box(V(0, 0.06f, -0.555f), V(0.22f, 0.24f, 0.02f));
+                b.Paint(P.DeerBelly).Decal(V(0, 0.02f, -0.552f), -Vector3.UnitZ, new(0.2f, 0.2f));
             },
             head: b =>
             {
@@ -53,7 +53,7 @@ internal static class WildAnimals
             {
                 f.Torso(b, P.BoarCoat, P.BoarCoat, frontHeight: 1.15f, frontWidth: 1.05f, backHeight: 0.85f, backWidth: 0.9f);
                 // Bristle ridge along the back.
-                b.Paint(P.Nose).TaperedBox(V(0, 0.27f, -0.35f), S(0.1f, 0.6f), S(0f, 0.5f), 0.09f, topShift: S(0, 0.05f));
+                b.Paint(P.Nose).Beam(V(0, 0.17f, -0.42f), V(0, 0.3f, 0.34f), S(0.12f, 0.08f), S(0.07f, 0.12f));
             },
             head: b =>
             {
@@ -63,10 +63,10 @@ internal static class WildAnimals
                 b.TaperedBox(V(0, -0.1f, 0), S(0.3f, 0.3f), S(0.14f, 0.14f), 0.36f);
                 b.Pop();
                 b.Paint(P.BoarSnout).Box(c + V(0, -0.035f, 0.262f), V(0.14f, 0.13f, 0.03f));
-                b.Paint(P.Nose).Box(c + V(-0.03f, -0.035f, 0.279f), V(0.025f, 0.03f, 0.01f)).Box(c + V(0.03f, -0.035f, 0.279f), V(0.025f, 0.03f, 0.01f));
+                b.Paint(P.Nose).Decal(c + V(-0.03f, -0.035f, 0.279f), Vector3.UnitZ, new(0.025f, 0.03f)).Decal(c + V(0.03f, -0.035f, 0.279f), Vector3.UnitZ, new(0.025f, 0.03f));
                 b.Paint(P.Tusk);
                 QuadrupedFrame.Pair(b, (m, s) => m.Tube(c + V(s * 0.07f, -0.09f, 0.18f), c + V(s * 0.1f, 0.01f, 0.23f), 0.022f, 0f, 4, caps: false));
-                b.Paint(P.Eye).Box(c + V(-0.108f, 0.04f, 0.06f), V(0.03f, 0.03f, 0.03f)).Box(c + V(0.108f, 0.04f, 0.06f), V(0.03f, 0.03f, 0.03f));
+                b.Paint(P.Eye).Decal(c + V(-0.118f, 0.04f, 0.06f), -Vector3.UnitX, new(0.03f, 0.03f)).Decal(c + V(0.118f, 0.04f, 0.06f), Vector3.UnitX, new(0.03f, 0.03f));
                 b.Paint(P.BoarCoat);
                 QuadrupedFrame.Pair(b, (m, s) => m.TaperedBox(c + V(s * 0.09f, 0.11f, -0.05f), S(0.08f, 0.04f), S(0f, 0f), 0.11f, topShift: S(s * 0.03f, -0.03f)));
             },
