@@ -121,16 +121,18 @@ internal static unsafe class BareLoop
         foreach (var g in rec.Groups) g.Mesh = Upload(g.Source);
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var font = LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 32, null, 0);
-        var times = new FrameTimes("bare raylib loop");
+        var times = new FrameTimes("bare raylib loop", frames);
         var scratch = new Matrix4x4[4096];
         for (int f = 0; f < rec.Eye.Length; f++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             DrawFrame(rec, f, instanced, single, white, font, ref scratch);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (f < RenderBench.Warmup) continue;
-            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            times.AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            times.Add(ms);
+            times.AllocatedBytes += allocated;
         }
         foreach (var g in rec.Groups) UnloadMesh(g.Mesh);
         instanced.Dispose();

@@ -71,7 +71,7 @@ internal static class RenderBench
         using var backend = headless ? null : new RaylibBackend(rt, new WindowOptions()) { Paced = paced };
         rt.Backend = backend;
         rt.LoadFirstScene(0);
-        var times = new FrameTimes($"ours ({name})");
+        var times = new FrameTimes($"ours ({name})", frames);
         for (int f = 0; f < Warmup + frames; f++)
         {
             if (screenshot != null && f == Warmup + frames - 1) rt.PendingScreenshot = Path.GetFullPath(screenshot);
@@ -79,9 +79,10 @@ internal static class RenderBench
             long t0 = Stopwatch.GetTimestamp();
             rt.Step(1.0 / 60.0);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (f < Warmup) continue;
             times.Add(ms);
-            times.AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            times.AllocatedBytes += allocated;
         }
         if (backend != null)
         {
