@@ -17,7 +17,7 @@ public sealed record WindowOptions(string Title = "Ridgewild", int Width = 1280,
 /// The native window: it reads the keyboard, mouse and gamepad, routes pointer clicks to the UI,
 /// draws the cameras, canvases, GUI and debug overlay, plays sound, writes screenshots and presents.
 /// F11 toggles fullscreen, F12 saves a picture to the player's pictures folder; Esc is the game's.
-/// One window per process; it must be created and used on one thread.
+/// One window at a time in a process; it must be created and used on one thread.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {
