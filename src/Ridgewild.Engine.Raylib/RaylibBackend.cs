@@ -56,7 +56,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             throw new InvalidOperationException("the window could not be opened (is there a display? use --headless to run without one)");
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(320, 180);
-        SetTargetFPS(60);
+        SetTargetFPS(rt.Stats.Enabled ? 0 : 60);
 
         _fonts = new FontLibrary(rt.Log);
         _text = new TextDrawer(_fonts);
@@ -82,7 +82,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     /// <summary>
     /// True (default): the window waits to show 60 frames a second and the player's devices drive
-    /// the input. False (scripted runs): no waiting, and the input is the script's alone.
+    /// the input. False (scripted runs): no waiting, and the input is the script's alone. A run
+    /// that collects frame statistics never waits, so its figures show a frame's work, not the wait.
     /// </summary>
     public bool Paced
     {
@@ -90,7 +91,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         set
         {
             _paced = value;
-            SetTargetFPS(value ? 60 : 0);
+            SetTargetFPS(value && !_rt.Stats.Enabled ? 60 : 0);
         }
     }
 
