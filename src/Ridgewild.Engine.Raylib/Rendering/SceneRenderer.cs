@@ -88,6 +88,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             return;
         }
+        // Whatever the first camera leaves uncleared would show the last frame: start from black there.
+        var first = _cameras[0];
+        var firstRect = ViewportPixels(first, width, height);
+        if (!first.ClearScreen || firstRect.Width < width || firstRect.Height < height)
+            ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         foreach (var cam in _cameras) DrawCamera(rt, cam, width, height);
     }
 
