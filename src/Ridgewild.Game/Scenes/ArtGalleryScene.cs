@@ -103,6 +103,7 @@ public static class ArtGalleryScene
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cam.AddComponent<Camera>(c => c.FieldOfView = 50);
         Outdoors.Dress(camera, 160f);
+        FarSky.Add(camera);
         var hud = Hud();
         cam.AddComponent<GalleryCamera>(g =>
         {

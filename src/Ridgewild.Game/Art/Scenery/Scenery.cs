@@ -77,11 +77,12 @@ public static class Scenery
     }
 
     /// <summary>
-    /// A pond: a water surface of <paramref name="radius"/> at the position's height, a muddy bank
-    /// just above the ground, reeds, lily pads and a few stones. On flat ground it reads as a
-    /// shallow pond; over a <see cref="Basin"/> it fills the hollow.
+    /// A pond: a water surface of <paramref name="radius"/> at the position's height, reeds, lily
+    /// pads and a few stones. On flat ground (no <paramref name="ground"/>) a muddy bank rings it
+    /// and it reads as a shallow pond; over a <see cref="Basin"/> of <paramref name="ground"/> it
+    /// fills the hollow, and the reeds and stones stand on the slope.
     /// </summary>
-    public static SceneObject Pond(Vector3 position, float radius, int seed = 1, Transform? parent = null)
+    public static SceneObject Pond(Vector3 position, float radius, int seed = 1, Transform? parent = null, TerrainShape? ground = null)
     {
         if (!(radius >= 1f && radius <= 200f)) throw new ArgumentOutOfRangeException(nameof(radius), $"pond radius {radius} is outside 1–200 m");
         var pond = new SceneObject("Pond");
@@ -98,22 +99,29 @@ public static class Scenery
             r.Mesh = waterMesh;
             r.SharedMaterial = ArtMaterials.Water;
         });
-        var bankMesh = ArtCache.Mesh("scenery/bank", b => Bank(b, 16));
-        var bank = new SceneObject("Bank");
-        bank.Transform.SetParent(t, worldPositionStays: false);
-        bank.Transform.LocalPosition = new Vector3(0, 0.015f, 0);
-        bank.Transform.LocalScale = new Vector3(radius, 1, radius);
-        bank.AddComponent<MeshRenderer>(r =>
+        if (ground == null)
         {
-            r.Mesh = bankMesh;
-            r.SharedMaterial = ArtMaterials.Lit;
-        });
+            var bankMesh = ArtCache.Mesh("scenery/bank", b => Bank(b, 16));
+            var bank = new SceneObject("Bank");
+            bank.Transform.SetParent(t, worldPositionStays: false);
+            bank.Transform.LocalPosition = new Vector3(0, 0.015f, 0);
+            bank.Transform.LocalScale = new Vector3(radius, 1, radius);
+            bank.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = bankMesh;
+                r.SharedMaterial = ArtMaterials.Lit;
+            });
+        }
+        var world = pond.Transform.Position;
+        // Heights of things on the shore, relative to the water's level.
+        float Shore(float x, float z) => ground == null ? 0f : ground.HeightAt(world.X + x, world.Z + z) - world.Y;
         var rnd = new Random(seed);
         int reeds = 4 + (int)(radius * 0.8f);
         for (int i = 0; i < reeds; i++)
         {
             float a = (float)rnd.NextDouble() * MathF.Tau, d = radius * (0.9f + 0.25f * (float)rnd.NextDouble());
-            Create(SceneryKind.Reeds, new Vector3(MathF.Cos(a) * d, 0, MathF.Sin(a) * d), (float)rnd.NextDouble() * 360f, 0.8f + 0.5f * (float)rnd.NextDouble(), t);
+            float x = MathF.Cos(a) * d, z = MathF.Sin(a) * d;
+            Create(SceneryKind.Reeds, new Vector3(x, MathF.Max(Shore(x, z), -0.3f), z), (float)rnd.NextDouble() * 360f, 0.8f + 0.5f * (float)rnd.NextDouble(), t);
         }
         for (int i = 0; i < 3 + (int)(radius / 3); i++)
         {
@@ -123,7 +131,8 @@ public static class Scenery
         for (int i = 0; i < 3; i++)
         {
             float a = (float)rnd.NextDouble() * MathF.Tau;
-            Create(SceneryKind.RockMossy, new Vector3(MathF.Cos(a) * radius * 1.1f, 0, MathF.Sin(a) * radius * 1.1f), (float)rnd.NextDouble() * 360f, 0.4f + 0.3f * (float)rnd.NextDouble(), t);
+            float x = MathF.Cos(a) * radius * 1.1f, z = MathF.Sin(a) * radius * 1.1f;
+            Create(SceneryKind.RockMossy, new Vector3(x, Shore(x, z), z), (float)rnd.NextDouble() * 360f, 0.4f + 0.3f * (float)rnd.NextDouble(), t);
         }
         return pond;
     }

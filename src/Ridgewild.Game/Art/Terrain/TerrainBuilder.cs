@@ -98,7 +98,13 @@ public static class TerrainBuilder
         float slope = 1f - up;
         if (slope > 0.12f) c = Color.Lerp(c, P.Dirt, MathUtil.Clamp01((slope - 0.12f) * 6f));
         if (slope > 0.3f) c = Color.Lerp(c, P.Rock, MathUtil.Clamp01((slope - 0.3f) * 5f));
-        if (height < -0.05f) c = Color.Lerp(P.Sand, P.Dirt, MathUtil.Clamp01(-height * 0.6f));
+        // Sand on a pond's shore, mud below its water line.
+        for (int i = 0; i < shape.Basins.Count; i++)
+        {
+            var b = shape.Basins[i];
+            float d = MathF.Sqrt((x - b.X) * (x - b.X) + (z - b.Z) * (z - b.Z)) / b.Radius;
+            if (d < 1.1f) c = Color.Lerp(c, Color.Lerp(P.Sand, P.Dirt, MathUtil.Clamp01(1f - d * 1.2f)), MathUtil.Clamp01((1.1f - d) * 4f));
+        }
         if (height > 12f) c = Color.Lerp(c, P.RockMoss, MathUtil.Clamp01((height - 12f) * 0.1f));
         float jitter = 1f + 0.05f * Noise.Value(x * 1.7f, z * 1.7f, shape.Seed + 77);
         return new Color(MathUtil.Clamp01(c.R * jitter), MathUtil.Clamp01(c.G * jitter), MathUtil.Clamp01(c.B * jitter));

@@ -48,7 +48,15 @@ public sealed class TerrainShape
     public float EdgeRise { get; init; }
     public float EdgeWidth { get; init; } = 40f;
 
-    public IReadOnlyList<Basin> Basins { get; init; } = [];
+    /// <summary>Hollows in the ground, for ponds.</summary>
+    public IReadOnlyList<Basin> Basins
+    {
+        get => _basins;
+        init => _basins = value?.ToArray() ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    // An array, so the per-call loop in HeightAt does not box an enumerator.
+    private readonly Basin[] _basins = [];
 
     public bool Contains(float x, float z) => x >= MinX && x <= MaxX && z >= MinZ && z <= MaxZ;
 
@@ -72,8 +80,9 @@ public sealed class TerrainShape
             float inside = MathF.Min(MathF.Min(x - MinX, MaxX - x), MathF.Min(z - MinZ, MaxZ - z));
             h += EdgeRise * (1f - Smooth(inside / MathF.Max(EdgeWidth, 1e-3f)));
         }
-        foreach (var b in Basins)
+        for (int i = 0; i < _basins.Length; i++)
         {
+            var b = _basins[i];
             float d = MathF.Sqrt((x - b.X) * (x - b.X) + (z - b.Z) * (z - b.Z)) / b.Radius;
             if (d < 1f) h += (-b.Depth - h) * (1f - Smooth(d));
         }
