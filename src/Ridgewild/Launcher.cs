@@ -1,5 +1,6 @@
 using Ridgewild.Engine.Automation;
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Debug;
 using Ridgewild.Engine.Preferences;
 using Ridgewild.Engine.Raylib;
 
@@ -83,6 +84,9 @@ internal static class Launcher
                 }
                 rt.Backend = window;
             }
+
+            // F3 shows the debug overlay in every scene of every build.
+            DebugOverlay.Install(rt);
 
             int exit;
             var loop = new GameLoop(rt, build, startScene, o.Frames, paced: window != null && scenario == null);

@@ -23,7 +23,8 @@ internal abstract class MemberAccess
     {
         var (t, n, st) = key;
         var flags = BindingFlags.Public | (st ? BindingFlags.Static | BindingFlags.FlattenHierarchy : BindingFlags.Instance);
-        MemberAccess? exact = null, loose = null;
+        MemberAccess? exact = null;
+        var loose = new List<MemberAccess>();
         foreach (var m in t.GetMembers(flags))
         {
             MemberAccess? a = m switch
@@ -34,9 +35,11 @@ internal abstract class MemberAccess
             };
             if (a == null) continue;
             if (m.Name == n) exact ??= a;
-            else if (string.Equals(m.Name, n, StringComparison.OrdinalIgnoreCase)) loose ??= a;
+            else if (string.Equals(m.Name, n, StringComparison.OrdinalIgnoreCase) && loose.All(x => x.Name != a.Name)) loose.Add(a);
         }
-        return exact ?? loose;
+        if (exact != null || loose.Count == 0) return exact;
+        if (loose.Count == 1) return loose[0];
+        throw new StepFailedException($"expected one member of {t.Name} named {ValueText.Quote(n)} in any case, found {string.Join(" and ", loose.Select(x => x.Name))}; write the exact name");
     });
 
     /// <summary>Up to a dozen public member names of a type, for "it has: ..." hints.</summary>

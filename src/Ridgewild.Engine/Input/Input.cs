@@ -3,20 +3,34 @@ using Ridgewild.Engine.Core;
 
 namespace Ridgewild.Engine.Input;
 
-/// <summary>The current runtime's keyboard, mouse and cursor, as the game's components read them.</summary>
+/// <summary>The current runtime's keyboard, mouse, gamepad and cursor, as the game's components read them.</summary>
 public static class Input
 {
     private static InputState S => Runtime.Current.Input;
 
+    /// <summary>Held this frame (by the keyboard or an emulation such as a touch button).</summary>
     public static bool GetKey(Key key) => S.GetKey(key);
+    /// <summary>Went down this frame.</summary>
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
+    /// <summary>Came up this frame.</summary>
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
+    /// <summary>Mouse button 0 left, 1 right, 2 middle; other numbers are an error.</summary>
     public static bool GetMouseButton(int button) => S.GetMouseButton(button);
     public static bool GetMouseButtonDown(int button) => S.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => S.GetMouseButtonUp(button);
+    public static bool AnyKeyDown => S.AnyKeyDown;
+
+    /// <summary>A named axis (see <see cref="VirtualInput"/>).</summary>
+    public static float GetAxis(string name) => VirtualInput.GetAxis(S, name);
+    /// <summary>A named button (see <see cref="VirtualInput"/>).</summary>
+    public static bool GetButton(string name) => VirtualInput.GetButton(S, name);
+
+    /// <summary>Pointer in screen pixels from the top-left.</summary>
     public static Vector2 MousePosition => S.MousePosition;
+    /// <summary>Pointer movement this frame in pixels.</summary>
     public static Vector2 MouseDelta => S.MouseDelta;
     public static float Scroll => S.Scroll;
+    public static GamepadState Gamepad => S.Gamepad;
 
     public static CursorLockMode CursorLock
     {

@@ -2,59 +2,139 @@ using System.Numerics;
 
 namespace Ridgewild.Engine.Input;
 
-public enum CursorLockMode { None, Locked, Confined }
-
 /// <summary>
 /// The input of one frame: keys and mouse buttons held, pressed and released this frame, the
 /// pointer, scroll, gamepad, and the named axes and buttons a script holds. The window backend or
-/// the driver writes the held state before each frame; edges are derived from the previous frame.
+/// the driver writes the device state between frames; step 1 of the frame (<see cref="Commit"/>)
+/// settles it, so every reader in a frame sees the same keys.
 /// </summary>
+/// <remarks>
+/// A key reads held when the device holds it (unless the pointer is captured, for Mouse0) or when
+/// an emulation holds it: a <see cref="KeySources"/> entry or the gamepad. Edges follow that
+/// combined state, so a touch button that emulates a key the keyboard already holds adds no edge.
+/// A press and release that both happen between two frames read as held, pressed and released in
+/// the next frame; a release and a new press between two frames read as held throughout.
+/// </remarks>
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
-    private readonly bool[] _held = new bool[KeyCount];
+    // Device state as written since the last frame.
+    private readonly bool[] _written = new bool[KeyCount];
+    private readonly bool[] _pressEvent = new bool[KeyCount];
+
+    // Device state as settled for this frame (before capture and emulation).
+    private readonly bool[] _devicePrev = new bool[KeyCount];
+    private readonly bool[] _deviceHeld = new bool[KeyCount];
+    private readonly bool[] _deviceDown = new bool[KeyCount];
+    private readonly bool[] _deviceUp = new bool[KeyCount];
+
+    // What the game reads.
     private readonly bool[] _prev = new bool[KeyCount];
+    private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
-    private readonly bool[] _tapped = new bool[KeyCount];
 
     private readonly Dictionary<string, float> _scriptedAxes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _scriptedButtons = new(StringComparer.Ordinal);
+    private CursorLockMode _cursorLock;
+    private bool _captured;
+    private Vector2 _mouseDelta;
+    private float _scroll;
+    private bool _deltaWritten, _scrollWritten;
 
     internal InputState() { }
 
     /// <summary>Pointer in screen pixels from the top-left.</summary>
     public Vector2 MousePosition { get; set; } = new(640, 360);
-    /// <summary>Pointer movement this frame in pixels.</summary>
-    public Vector2 MouseDelta { get; set; }
-    /// <summary>Wheel movement this frame (positive away from the user).</summary>
-    public float Scroll { get; set; }
 
-    public CursorLockMode CursorLock { get; set; }
+    /// <summary>Pointer movement this frame in pixels (y down); reads zero in a frame it was not written for.</summary>
+    public Vector2 MouseDelta
+    {
+        get => _mouseDelta;
+        set
+        {
+            _mouseDelta = value;
+            _deltaWritten = true;
+        }
+    }
+
+    /// <summary>Wheel movement this frame (positive away from the user); reads zero in a frame it was not written for.</summary>
+    public float Scroll
+    {
+        get => _scroll;
+        set
+        {
+            _scroll = value;
+            _scrollWritten = true;
+        }
+    }
+
+    /// <summary>How the window holds the pointer (the backend applies it); an undefined value is an error.</summary>
+    public CursorLockMode CursorLock
+    {
+        get => _cursorLock;
+        set
+        {
+            if (!Enum.IsDefined(value)) throw new ArgumentOutOfRangeException(nameof(value), $"cursor lock mode {(int)value} does not exist");
+            _cursorLock = value;
+        }
+    }
+
+    /// <summary>Whether the window shows the pointer (the backend applies it); default true.</summary>
     public bool CursorVisible { get; set; } = true;
 
     public GamepadState Gamepad { get; } = new();
 
-    /// <summary>Extra sources of named axes (touch sticks, gamepad); the first non-zero value wins.</summary>
+    /// <summary>Extra sources of named axes (touch sticks); the first non-zero value wins, after a script's and before the keyboard's.</summary>
     public List<Func<string, float>> AxisSources { get; } = new();
 
-    /// <summary>Extra sources of named buttons (touch buttons, gamepad).</summary>
+    /// <summary>Extra sources of named buttons (touch buttons); any source holding a name makes it held.</summary>
     public List<Func<string, bool>> ButtonSources { get; } = new();
+
+    /// <summary>Emulated keys (touch buttons): a key reads held while any source holds it; settled once per frame in step 1.</summary>
+    public List<Func<Key, bool>> KeySources { get; } = new();
+
+    /// <summary>Layers that read the device input in step 1 before emulated keys are settled (the touch controls).</summary>
+    public List<IInputLayer> Layers { get; } = new();
 
     /// <summary>Named axes a script holds (they win over every other source).</summary>
     public IReadOnlyDictionary<string, float> ScriptedAxes => _scriptedAxes;
     public IReadOnlySet<string> ScriptedButtons => _scriptedButtons;
 
-    /// <summary>Sets a key's held state for the coming frame.</summary>
-    public void SetKey(Key key, bool held) => _held[(int)key] = held;
+    /// <summary>
+    /// True while a press of the left mouse button belongs to an input layer (it started on a touch
+    /// control): the game then reads Mouse0 as not held and mouse movement as no look. UI click
+    /// routing should skip clicks while this is set. Ends by itself once the button is released.
+    /// </summary>
+    public bool PointerCaptured => _captured;
+
+    /// <summary>Takes the current left-button press for an input layer until the button is released.</summary>
+    public void CapturePointer() => _captured = true;
+
+    /// <summary>Sets a key's held state for the coming frame; a change is remembered as a press or release even when undone before the frame.</summary>
+    public void SetKey(Key key, bool held)
+    {
+        int i = Index(key);
+        if (_written[i] == held) return;
+        _written[i] = held;
+        if (held) _pressEvent[i] = true;
+    }
 
     /// <summary>Marks a press and release that both happened between two frames (a quick tap).</summary>
-    public void Tap(Key key) => _tapped[(int)key] = true;
+    public void Tap(Key key) => _pressEvent[Index(key)] = true;
 
-    public void SetScriptedAxis(string name, float value) => _scriptedAxes[name] = Math.Clamp(value, -1f, 1f);
+    /// <summary>Holds a named axis for the coming frames (clamped to [-1, 1]; NaN reads as 0) until changed or cleared.</summary>
+    public void SetScriptedAxis(string name, float value)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        _scriptedAxes[name] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+    }
+
+    /// <summary>Holds or releases a named button for the coming frames.</summary>
     public void SetScriptedButton(string name, bool held)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
         if (held) _scriptedButtons.Add(name);
         else _scriptedButtons.Remove(name);
     }
@@ -65,17 +145,32 @@ public sealed class InputState
         _scriptedButtons.Clear();
     }
 
-    public void ReleaseAll() => Array.Clear(_held);
+    /// <summary>Releases every key and mouse button the device holds (released edges follow in the next frame).</summary>
+    public void ReleaseAll()
+    {
+        for (int i = 1; i < KeyCount; i++) SetKey((Key)i, false);
+    }
 
-    public bool GetKey(Key k) => _held[(int)k] || _tapped[(int)k];
-    public bool GetKeyDown(Key k) => _down[(int)k];
-    public bool GetKeyUp(Key k) => _up[(int)k];
+    /// <summary>Held this frame (device or emulated).</summary>
+    public bool GetKey(Key k) => _held[Index(k)];
 
-    /// <summary>Mouse button 0 left, 1 right, 2 middle.</summary>
+    /// <summary>Went down this frame.</summary>
+    public bool GetKeyDown(Key k) => _down[Index(k)];
+
+    /// <summary>Came up this frame.</summary>
+    public bool GetKeyUp(Key k) => _up[Index(k)];
+
+    /// <summary>Held by the keyboard or mouse this frame, ignoring capture and emulation (for input layers and the backend).</summary>
+    public bool GetDeviceKey(Key k) => _deviceHeld[Index(k)];
+    public bool GetDeviceKeyDown(Key k) => _deviceDown[Index(k)];
+    public bool GetDeviceKeyUp(Key k) => _deviceUp[Index(k)];
+
+    /// <summary>Mouse button 0 left, 1 right, 2 middle; any other number is an error.</summary>
     public bool GetMouseButton(int button) => GetKey(MouseKey(button));
     public bool GetMouseButtonDown(int button) => GetKeyDown(MouseKey(button));
     public bool GetMouseButtonUp(int button) => GetKeyUp(MouseKey(button));
 
+    /// <summary>Some key or mouse button went down this frame.</summary>
     public bool AnyKeyDown
     {
         get
@@ -93,35 +188,62 @@ public sealed class InputState
         _ => throw new ArgumentOutOfRangeException(nameof(button), $"mouse button {button} is not 0, 1 or 2"),
     };
 
-    /// <summary>Step 1 of the frame: turns the held state written since the last frame into this frame's edges.</summary>
+    private static int Index(Key key)
+    {
+        int i = (int)key;
+        if ((uint)i >= (uint)KeyCount) throw new ArgumentOutOfRangeException(nameof(key), $"key {i} does not exist");
+        return i;
+    }
+
+    /// <summary>Step 1 of the frame: device edges, then the layers, then what the game reads.</summary>
     internal void Commit()
     {
+        if (!_deltaWritten) _mouseDelta = Vector2.Zero;
+        if (!_scrollWritten) _scroll = 0f;
+        _deltaWritten = _scrollWritten = false;
+
         for (int i = 0; i < KeyCount; i++)
         {
-            bool now = _held[i];
-            bool tap = _tapped[i];
-            _down[i] = (now && !_prev[i]) || (tap && !_prev[i]);
-            _up[i] = (!now && _prev[i]) || (tap && !now);
+            bool now = _written[i];
+            bool prev = _devicePrev[i];
+            bool press = _pressEvent[i];
+            _deviceDown[i] = !prev && (now || press);
+            _deviceUp[i] = prev ? !now : press && !now;
+            _deviceHeld[i] = now || _deviceDown[i];
+            _devicePrev[i] = now;
+            _pressEvent[i] = false;
+        }
+
+        Gamepad.Commit();
+        for (int l = 0; l < Layers.Count; l++) Layers[l].Process(this);
+
+        int mouse0 = (int)Key.Mouse0;
+        for (int i = 0; i < KeyCount; i++)
+        {
+            bool masked = _captured && i == mouse0;
+            bool emulated = Emulated((Key)i);
+            bool now = (_devicePrev[i] && !masked) || emulated;
+            bool tapped = !masked && _deviceDown[i] && _deviceUp[i];
+            bool prev = _prev[i];
+            _down[i] = !prev && (now || tapped);
+            _up[i] = prev ? !now : tapped && !now;
+            _held[i] = now || _down[i];
             _prev[i] = now;
         }
+
+        if (_captured && !_devicePrev[mouse0]) _captured = false;
     }
 
-    /// <summary>After the frame: quick taps have been seen once.</summary>
+    private bool Emulated(Key key)
+    {
+        if (Gamepad.EmulatesKey(key)) return true;
+        for (int s = 0; s < KeySources.Count; s++)
+            if (KeySources[s](key)) return true;
+        return false;
+    }
+
+    /// <summary>After the frame (nothing to do: what was written is settled by the next <see cref="Commit"/>).</summary>
     internal void EndFrame()
     {
-        Array.Clear(_tapped);
-        MouseDelta = Vector2.Zero;
-        Scroll = 0f;
     }
-}
-
-/// <summary>One gamepad: sticks and triggers in [-1, 1] / [0, 1], buttons held.</summary>
-public sealed class GamepadState
-{
-    public bool Connected { get; set; }
-    public Vector2 LeftStick { get; set; }
-    public Vector2 RightStick { get; set; }
-    public float LeftTrigger { get; set; }
-    public float RightTrigger { get; set; }
-    public HashSet<string> Buttons { get; } = new(StringComparer.OrdinalIgnoreCase);
 }

@@ -13,28 +13,3 @@ public enum Key
     Minus, Equals, Comma, Period, Slash, Semicolon, Quote, LeftBracket, RightBracket, Backslash, BackQuote,
     Mouse0, Mouse1, Mouse2,
 }
-
-public static class KeyNames
-{
-    /// <summary>Reads a key name as the driver gives it (case-insensitive; "Enter" and "Shift" are accepted too).</summary>
-    public static bool TryParse(string name, out Key key)
-    {
-        key = Key.None;
-        if (string.IsNullOrWhiteSpace(name)) return false;
-        var n = name.Trim();
-        switch (n.ToLowerInvariant())
-        {
-            case "enter": key = Key.Return; return true;
-            case "shift": key = Key.LeftShift; return true;
-            case "ctrl" or "control": key = Key.LeftControl; return true;
-            case "alt": key = Key.LeftAlt; return true;
-            case "esc": key = Key.Escape; return true;
-            case "up": key = Key.UpArrow; return true;
-            case "down": key = Key.DownArrow; return true;
-            case "left": key = Key.LeftArrow; return true;
-            case "right": key = Key.RightArrow; return true;
-        }
-        if (n.Length == 1 && char.IsDigit(n[0])) n = "Alpha" + n;
-        return Enum.TryParse(n, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
-    }
-}

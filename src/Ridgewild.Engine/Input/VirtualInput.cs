@@ -3,16 +3,23 @@ using Ridgewild.Engine.Core;
 namespace Ridgewild.Engine.Input;
 
 /// <summary>
-/// Named axes and buttons ("Horizontal", "Vertical", "Mouse X", "Mouse Y", "Jump", "shoot", ...).
-/// A script's held values win; otherwise the keyboard and mouse supply them. The touch-controls
-/// layer and the gamepad add their own sources.
+/// Named axes ("Horizontal", "Vertical", "Mouse X", "Mouse Y", "Mouse ScrollWheel") and buttons
+/// ("shoot", "Jump", "aim", "Run", "Reload", "Switch"; "Fire1" and "Fire2" are aliases of shoot
+/// and aim). Axes are taken from the first source that gives a non-zero value, in this order: a
+/// script, the extra sources (touch sticks), the keyboard and mouse, the gamepad. A button is held
+/// when any source holds it; the keyboard, mouse and gamepad hold buttons through the keys they
+/// read as (Space, Mouse0, Mouse1, left Shift, R, Tab), so touch buttons and pad buttons that
+/// emulate those keys count too. Unknown names read 0 and false.
 /// </summary>
 public static class VirtualInput
 {
     /// <summary>Pixels of mouse movement that make one unit of a look axis.</summary>
     public const float MousePixelsPerUnit = 10f;
 
-    /// <summary>An axis value, -1 to 1 for sticks (look axes may exceed 1 with fast mouse movement).</summary>
+    /// <summary>Look-axis units per frame of a gamepad's right stick at full tilt (as much as 10 px of mouse movement).</summary>
+    public const float GamepadLookPerFrame = 1f;
+
+    /// <summary>An axis value, -1 to 1 for sticks and keys (look axes may exceed 1 with fast mouse movement).</summary>
     public static float GetAxis(string name) => GetAxis(Runtime.Current.Input, name);
 
     public static bool GetButton(string name) => GetButton(Runtime.Current.Input, name);
@@ -20,17 +27,30 @@ public static class VirtualInput
     public static float GetAxis(InputState s, string name)
     {
         if (s.ScriptedAxes.TryGetValue(name, out var v)) return v;
-        foreach (var src in s.AxisSources)
+        var sources = s.AxisSources;
+        for (int i = 0; i < sources.Count; i++)
         {
-            var a = src(name);
-            if (a != 0f) return a;
+            var a = sources[i](name);
+            if (a != 0f && !float.IsNaN(a)) return a;
         }
+        float k = name switch
+        {
+            InputNames.Horizontal => Keys(s, Key.D, Key.RightArrow) - Keys(s, Key.A, Key.LeftArrow),
+            InputNames.Vertical => Keys(s, Key.W, Key.UpArrow) - Keys(s, Key.S, Key.DownArrow),
+            // A drag that belongs to a touch control is not a look.
+            InputNames.MouseX => s.PointerCaptured ? 0f : s.MouseDelta.X / MousePixelsPerUnit,
+            InputNames.MouseY => s.PointerCaptured ? 0f : -s.MouseDelta.Y / MousePixelsPerUnit,
+            InputNames.ScrollWheel => s.Scroll,
+            _ => 0f,
+        };
+        if (k != 0f) return k;
+        var pad = s.Gamepad;
         return name switch
         {
-            "Horizontal" => Keys(s, Key.D, Key.RightArrow) - Keys(s, Key.A, Key.LeftArrow),
-            "Vertical" => Keys(s, Key.W, Key.UpArrow) - Keys(s, Key.S, Key.DownArrow),
-            "Mouse X" => s.MouseDelta.X / MousePixelsPerUnit,
-            "Mouse Y" => -s.MouseDelta.Y / MousePixelsPerUnit,
+            InputNames.Horizontal => pad.LeftStickValue.X,
+            InputNames.Vertical => pad.LeftStickValue.Y,
+            InputNames.MouseX => pad.RightStickValue.X * GamepadLookPerFrame,
+            InputNames.MouseY => pad.RightStickValue.Y * GamepadLookPerFrame,
             _ => 0f,
         };
     }
@@ -38,14 +58,17 @@ public static class VirtualInput
     public static bool GetButton(InputState s, string name)
     {
         if (s.ScriptedButtons.Contains(name)) return true;
-        foreach (var src in s.ButtonSources)
-            if (src(name)) return true;
+        var sources = s.ButtonSources;
+        for (int i = 0; i < sources.Count; i++)
+            if (sources[i](name)) return true;
         return name switch
         {
-            "Jump" => s.GetKey(Key.Space),
-            "shoot" or "Fire1" => s.GetKey(Key.Mouse0),
-            "Fire2" or "aim" => s.GetKey(Key.Mouse1),
-            "Run" => s.GetKey(Key.LeftShift),
+            InputNames.Jump => s.GetKey(Key.Space),
+            InputNames.Shoot or "Fire1" => s.GetKey(Key.Mouse0),
+            InputNames.Aim or "Fire2" => s.GetKey(Key.Mouse1),
+            InputNames.Run => s.GetKey(Key.LeftShift),
+            InputNames.Reload => s.GetKey(Key.R),
+            InputNames.Switch => s.GetKey(Key.Tab),
             _ => false,
         };
     }

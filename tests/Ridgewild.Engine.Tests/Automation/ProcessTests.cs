@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Ridgewild.Engine.Tests.Automation;
+
+/// <summary>The built executable run as a player or a CI job runs it: exit codes, stderr lines, the stats line.</summary>
+public class ProcessTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("ridgewild-process-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>Ridgewild.dll is copied next to the tests with its runtime config; the scenarios live in tests/scenarios.</summary>
+    private static string Executable => Path.Combine(AppContext.BaseDirectory, "Ridgewild.dll");
+
+    private static string Scenario(string name)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var p = Path.Combine(d.FullName, "tests", "scenarios", name);
+            if (File.Exists(p)) return p;
+        }
+        throw new FileNotFoundException($"scenario {name} not found above {AppContext.BaseDirectory}");
+    }
+
+    private (int Exit, string Out, string Err) Run(params string[] args) => Run(display: true, args);
+
+    private (int Exit, string Out, string Err) Run(bool display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = _dir,
+        };
+        psi.ArgumentList.Add(Executable);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // Keep the user's own preference folder out of every run.
+        psi.Environment["XDG_CONFIG_HOME"] = _dir;
+        if (!display)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"ridgewild {string.Join(' ', args)} did not finish in 120 s");
+        }
+        return (p.ExitCode, stdout.Result.Replace("\r\n", "\n"), stderr.Result.Replace("\r\n", "\n"));
+    }
+
+    private string[] Headless(string script) => ["--headless", "--prefs", Path.Combine(_dir, "prefs.json"), "--script", Scenario(script)];
+
+    [Fact]
+    public void A_passing_scenario_exits_0()
+    {
+        var (exit, stdout, stderr) = Run(Headless("placeholder-tour.json"));
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
+        Assert.Equal("", stderr);
+        Assert.Contains("placeholder-tour.json: 28 steps passed", stdout);
+    }
+
+    [Fact]
+    public void A_failing_scenario_exits_1_with_the_step_on_stderr()
+    {
+        var (exit, _, stderr) = Run(Headless("failing-expect.json"));
+        Assert.Equal(1, exit);
+        Assert.Equal("step 3 (expect): active PlaceholderPanel.OptionsPanel: expected active, found inactive\n", stderr);
+    }
+
+    [Fact]
+    public void The_quit_button_ends_the_run_with_0_and_lists_the_steps_not_run()
+    {
+        var (exit, _, stderr) = Run(Headless("quit-button.json"));
+        Assert.Equal(0, exit);
+        Assert.Equal("the game quit during step 2 (click); 2 steps not run:\nstep 3 (expect): not run\nstep 4 (wait): not run\n", stderr);
+    }
+
+    [Fact]
+    public void An_unreadable_scenario_exits_2_with_line_and_column()
+    {
+        var (exit, _, stderr) = Run(Headless("unreadable.json"));
+        Assert.Equal(2, exit);
+        Assert.Matches(@"^script .*unreadable\.json: line 4, column 1: ", stderr);
+        Assert.False(File.Exists(Path.Combine(_dir, "prefs.json")), "a script that cannot be read must not start the game");
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var (exit, stdout, _) = Run("--help");
+        Assert.Equal(0, exit);
+        foreach (var o in new[] { "--kit", "--scene", "--headless", "--script", "--prefs", "--log", "--seed", "--frames", "--stats" })
+            Assert.Contains(o, stdout);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unrecognized command or argument '--bogus'")]
+    [InlineData("--kit arena", "Argument 'arena' not recognized")]
+    [InlineData("--frames -3", "--frames must be 0 or more")]
+    [InlineData("--seed many", "Cannot parse argument 'many'")]
+    [InlineData("--headless --scene level9", "--scene level9: build 'game' has no scene 'level9' (it has: startup, gameplay, asads, showcase, art, uitest, rendercheck)")]
+    [InlineData("--headless --kit titles --scene 7", "--scene 7: build 'titles' has scenes 0 to 6; there is no scene 7")]
+    public void A_bad_command_line_exits_2_with_the_reason(string args, string reason)
+    {
+        var (exit, _, stderr) = Run(args.Split(' '));
+        Assert.Equal(2, exit);
+        Assert.Contains(reason, stderr);
+    }
+
+    [Fact]
+    public void Unusable_log_and_prefs_paths_exit_2()
+    {
+        var (exit, _, stderr) = Run("--headless", "--frames", "1", "--log", _dir);
+        Assert.Equal((2, $"ridgewild: --log {_dir}: expected a file, found a folder\n"), (exit, stderr));
+
+        var blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "");
+        (exit, _, stderr) = Run("--headless", "--frames", "1", "--prefs", Path.Combine(blocker, "prefs.json"));
+        Assert.Equal(2, exit);
+        Assert.StartsWith($"ridgewild: --prefs {Path.Combine(blocker, "prefs.json")}: cannot use this file:", stderr);
+    }
+
+    [Fact]
+    public void Stats_is_the_last_line_and_a_seed_repeats_a_run()
+    {
+        var log = Path.Combine(_dir, "logs", "run.log");
+        var (exit, stdout, stderr) = Run("--headless", "--kit", "combat", "--scene", "arena", "--frames", "90", "--seed", "42", "--stats", "--log", log, "--prefs", Path.Combine(_dir, "p.json"));
+        Assert.True(exit == 0, stderr);
+        var lines = stdout.TrimEnd('\n').Split('\n');
+        Assert.Equal("seed 42 (pass --seed 42 to repeat this run)", lines[0]);
+        Assert.StartsWith("stats {", lines[^1]);
+        using var stats = JsonDocument.Parse(lines[^1]["stats ".Length..]);
+        var root = stats.RootElement;
+        Assert.Equal(90, root.GetProperty("frames").GetInt32());
+        foreach (var k in new[] { "frame_ms", "update_ms", "physics_ms", "render_ms" })
+            foreach (var p in new[] { "p50", "p95", "p99", "max" })
+                Assert.True(root.GetProperty(k).GetProperty(p).GetDouble() >= 0);
+        Assert.Equal(0, root.GetProperty("alloc_bytes_per_frame").GetDouble());
+        Assert.True(root.GetProperty("objects_max").GetInt32() > 0);
+        Assert.True(root.GetProperty("heap_bytes").GetProperty("end").GetInt64() > 0);
+        Assert.Contains("seed 42", File.ReadAllText(log));
+    }
+
+    [Fact]
+    public void Without_a_display_the_windowed_run_exits_1_and_suggests_headless()
+    {
+        var (exit, _, stderr) = Run(display: false, "--frames", "1", "--prefs", Path.Combine(_dir, "p.json"));
+        Assert.Equal(1, exit);
+        Assert.Contains("run with --headless", stderr);
+    }
+}
