@@ -16,8 +16,8 @@ public class FollowCameraTests
         var p = rt.CreateObject("player");
         var cc = p.AddComponent<CharacterController>();
         var camObj = rt.CreateObject("camera");
-        camObj.Tag = Rendering.Camera.MainCameraTag;
-        camObj.AddComponent<Rendering.Camera>();
+        camObj.Tag = Ridgewild.Engine.Rendering.Camera.MainCameraTag;
+        camObj.AddComponent<Ridgewild.Engine.Rendering.Camera>();
         var cam = camObj.AddComponent<FollowCamera>(f => { f.Target = p.Transform; f.Pitch = 0; });
         return (cc, cam);
     }

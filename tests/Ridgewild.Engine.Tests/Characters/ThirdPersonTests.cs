@@ -63,8 +63,8 @@ public class ThirdPersonTests
         using var rt = TestRuntime.Create();
         var tp = Player(rt);
         var cam = rt.CreateObject("camera");
-        cam.Tag = Rendering.Camera.MainCameraTag;
-        cam.AddComponent<Rendering.Camera>();
+        cam.Tag = Ridgewild.Engine.Rendering.Camera.MainCameraTag;
+        cam.AddComponent<Ridgewild.Engine.Rendering.Camera>();
         cam.Transform.Rotation = MathUtil.FromEuler(25, 90, 0);   // looking down a little, toward +X
         Hold(rt, 0, 1);
         rt.AdvanceSeconds(1);

@@ -41,7 +41,7 @@ public class ContactDistanceTests
             Other.Sphere => b.AddComponent<SphereCollider>(s => s.Radius = 0.7f),
             Other.Capsule => b.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 2.5f; }),
             Other.Box => b.AddComponent<BoxCollider>(c => c.Size = new Vector3(3, 0.5f, 1.5f)),
-            _ => b.AddComponent<MeshCollider>(m => m.Mesh = new Rendering.Mesh("tri",
+            _ => b.AddComponent<MeshCollider>(m => m.Mesh = new Ridgewild.Engine.Rendering.Mesh("tri",
                 [new Vector3(-1, 0, -1), new Vector3(2, 0.5f, -1), new Vector3(0, -0.3f, 2)],
                 [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], null, null, [0, 1, 2])),
         };

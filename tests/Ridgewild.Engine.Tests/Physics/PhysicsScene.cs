@@ -34,11 +34,11 @@ internal static class PhysicsScene
     }
 
     /// <summary>A flat square of two triangles on y = 0, wound <paramref name="clockwise"/> or not seen from above.</summary>
-    public static Rendering.Mesh Quad(float half, bool clockwise)
+    public static Ridgewild.Engine.Rendering.Mesh Quad(float half, bool clockwise)
     {
         var p = new[] { new Vector3(-half, 0, -half), new Vector3(half, 0, -half), new Vector3(half, 0, half), new Vector3(-half, 0, half) };
         var n = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY };
         int[] idx = clockwise ? [0, 2, 1, 0, 3, 2] : [0, 1, 2, 0, 2, 3];
-        return new Rendering.Mesh("quad", p, n, null, null, idx);
+        return new Ridgewild.Engine.Rendering.Mesh("quad", p, n, null, null, idx);
     }
 }
