@@ -28,7 +28,10 @@ internal static class Builds
             .Add("startup", PlaceholderScene.For("game", "Start-up"))
             .Add("gameplay", PlaceholderScene.For("game", "Main menu"))
             .Add("asads", PlaceholderScene.For("game", "Level"))
-            .Add(ShowcaseScene.Name, ShowcaseScene.Build),
+            .Add(ShowcaseScene.Name, ShowcaseScene.Build)
+            .Add(ArtGalleryScene.Name, ArtGalleryScene.Build)
+            .Add(UiTestScene.Name, UiTestScene.Build)
+            .Add(RenderCheckScene.Name, RenderCheckScene.Build),
         createServices: GameServices);
 
     // The start-up scene will create the ad service that survives every load; until it exists there is nothing to create.
