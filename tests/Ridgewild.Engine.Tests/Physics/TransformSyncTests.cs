@@ -44,6 +44,31 @@ public class TransformSyncTests
         Assert.Null(HitAt(new Vector3(1, 10, 0)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_turned_by_its_transform_turns_its_colliders(bool frozen)
+    {
+        using var rt = TestRuntime.Create();
+        var rider = rt.CreateObject("rider");
+        rider.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.FreezeRotation = frozen; });
+        var arm = rt.Box("arm", new Vector3(2, 0, 0), Vector3.One);
+        arm.Transform.SetParent(rider.Transform);
+        rt.AdvanceFrames(3);
+        Assert.Equal("arm", HitAt(new Vector3(2, 10, 0)));
+
+        // A quarter turn a frame at a time; the arm at +X ends at −Z.
+        for (int i = 1; i <= 9; i++)
+        {
+            rider.Transform.Rotation = MathUtil.FromEuler(0, 10 * i, 0);
+            rt.Frame();
+        }
+        rt.AdvanceFrames(3);
+        Assert.Equal("arm", HitAt(new Vector3(0, 10, -2)));
+        Assert.Null(HitAt(new Vector3(2, 10, 0)));
+        Assert.Equal(90f, rider.Transform.EulerAngles.Y, 2);
+    }
+
     [Fact]
     public void Scaling_a_static_collider_resizes_it()
     {
