@@ -189,7 +189,7 @@ public sealed partial class PhysicsWorld
     private static float Limit(float maxDistance) => float.IsPositiveInfinity(maxDistance) ? float.MaxValue : MathF.BitIncrement(maxDistance);
 
     /// <summary>Pending rebuilds first; transforms moved since the frame's step once per frame.</summary>
-    private void PrepareQuery()
+    internal void PrepareQuery()
     {
         if (_disposed) throw new ObjectDisposedException(nameof(PhysicsWorld));
         if (_syncedFrame != _rt.Clock.FrameCount) SyncTransforms();
