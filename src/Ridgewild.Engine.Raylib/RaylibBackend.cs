@@ -17,7 +17,7 @@ public sealed record WindowOptions(string Title = "Ridgewild", int Width = 1280,
 /// The native window: it reads the keyboard, mouse and gamepad, routes pointer clicks to the UI,
 /// draws the cameras, canvases, GUI and debug overlay, plays sound, writes screenshots and presents.
 /// F11 toggles fullscreen, F12 saves a picture to the player's pictures folder; Esc is the game's.
-/// One window per process; it must be created and used on one thread.
+/// One window at a time in a process; it must be created and used on one thread.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {
@@ -56,7 +56,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             throw new InvalidOperationException("the window could not be opened (is there a display? use --headless to run without one)");
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(320, 180);
-        SetTargetFPS(60);
+        SetTargetFPS(rt.Stats.Enabled ? 0 : 60);
 
         _fonts = new FontLibrary(rt.Log);
         _text = new TextDrawer(_fonts);
@@ -82,7 +82,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     /// <summary>
     /// True (default): the window waits to show 60 frames a second and the player's devices drive
-    /// the input. False (scripted runs): no waiting, and the input is the script's alone.
+    /// the input. False (scripted runs): no waiting, and the input is the script's alone. A run
+    /// that collects frame statistics never waits, so its figures show a frame's work, not the wait.
     /// </summary>
     public bool Paced
     {
@@ -90,7 +91,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         set
         {
             _paced = value;
-            SetTargetFPS(value ? 60 : 0);
+            SetTargetFPS(value && !_rt.Stats.Enabled ? 60 : 0);
         }
     }
 
@@ -110,8 +111,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (IsKeyPressed(KeyboardKey.F12)) _pictureRequested = true;
         if (_paced) _input.Poll(rt.Input);
         _input.ApplyCursor(rt.Input);
+        // The button state is the last settled one (a script's writes settle only at the frame's commit);
+        // a press that a touch control took is not the UI's.
         bool locked = rt.Input.CursorLock == Engine.Input.CursorLockMode.Locked;
-        _pointer.Update(rt, _layout, rt.Input.MousePosition, !locked && rt.Input.GetKey(Key.Mouse0));
+        bool held = !locked && !rt.Input.PointerCaptured && rt.Input.GetDeviceKey(Key.Mouse0);
+        _pointer.Update(rt, _layout, rt.Input.MousePosition, held);
         if (rt.Ui.ClickCount != _clicksHeard)
         {
             _clicksHeard = rt.Ui.ClickCount;

@@ -54,12 +54,15 @@ internal static unsafe class Screenshots
     }
 
     /// <summary>The per-user pictures folder's Ridgewild subfolder: $XDG_PICTURES_DIR when it is an absolute path, else ~/Pictures.</summary>
-    public static string PicturesFolder()
+    public static string PicturesFolder() =>
+        PicturesFolder(Environment.GetEnvironmentVariable("XDG_PICTURES_DIR"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The pictures folder for a given $XDG_PICTURES_DIR (a relative or empty one is ignored) and home folder.</summary>
+    internal static string PicturesFolder(string? xdgPicturesDir, string home)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
-        string root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathFullyQualified(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+        string root = !string.IsNullOrWhiteSpace(xdgPicturesDir) && Path.IsPathFullyQualified(xdgPicturesDir)
+            ? xdgPicturesDir
+            : Path.Combine(home, "Pictures");
         return Path.Combine(root, "Ridgewild");
     }
 

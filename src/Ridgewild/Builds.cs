@@ -30,7 +30,9 @@ internal static class Builds
             .Add("gameplay", PlaceholderScene.For("game", "Main menu"))
             .Add(LevelScene.Name, LevelScene.Build)
             .Add(ShowcaseScene.Name, ShowcaseScene.Build)
-            .Add(ArtGalleryScene.Name, ArtGalleryScene.Build),
+            .Add(ArtGalleryScene.Name, ArtGalleryScene.Build)
+            .Add(UiTestScene.Name, UiTestScene.Build)
+            .Add(RenderCheckScene.Name, RenderCheckScene.Build),
         createServices: GameServices);
 
     // The start-up scene will create the ad service that survives every load; until it exists there is nothing to create.

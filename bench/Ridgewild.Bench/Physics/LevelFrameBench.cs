@@ -17,6 +17,8 @@ namespace Ridgewild.Bench.Physics;
 public class LevelFrameBench
 {
     private Runtime _rt = null!;
+    private Rigidbody[] _walkers = null!;
+    private int _frame;
 
     [GlobalSetup]
     public void Setup()
@@ -48,7 +50,8 @@ public class LevelFrameBench
             c.AddComponent<BoxCollider>();
             c.AddComponent<Rigidbody>();
         }
-        for (int i = 0; i < 300; i++)
+        _walkers = new Rigidbody[300];
+        for (int i = 0; i < _walkers.Length; i++)
         {
             var w = _rt.CreateObject($"walker {i}");
             float x = rnd.NextSingle() * 200 - 100, zz = rnd.NextSingle() * 200 - 100;
@@ -56,7 +59,7 @@ public class LevelFrameBench
             w.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1.8f; c.Center = new Vector3(0, 0.9f, 0); });
             w.AddComponent<StepBench.Counter>();
             float a = rnd.NextSingle() * MathF.Tau;
-            w.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.Velocity = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.5f; });
+            _walkers[i] = w.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.Velocity = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.5f; });
         }
         var player = _rt.CreateObject("player");
         player.Transform.Position = new Vector3(0, Height(0, 0) + 0.5f, 0);
@@ -68,14 +71,24 @@ public class LevelFrameBench
         // The player walks in circles: forward while the view turns slowly.
         _rt.Input.SetScriptedAxis("Vertical", 1f);
         _rt.Input.SetScriptedAxis("Mouse X", 0.05f);
-        for (int i = 0; i < 600; i++) _rt.Step(1.0 / 60.0);
+        for (int i = 0; i < 600; i++) Frame();
     }
 
     [GlobalCleanup]
     public void Cleanup() => _rt.Dispose();
 
     [Benchmark]
-    public void Frame() => _rt.Step(1.0 / 60.0);
+    public void Frame()
+    {
+        // Walkers turn back at the edge of the arena, so every run sees the same crowd.
+        if (++_frame % 60 == 0)
+            foreach (var w in _walkers)
+            {
+                var p = w.Transform.Position;
+                if (MathF.Abs(p.X) > 100 || MathF.Abs(p.Z) > 100) w.Velocity = -w.Velocity;
+            }
+        _rt.Step(1.0 / 60.0);
+    }
 
     private static float Height(float x, float z) => MathF.Sin(x * 0.05f) * 2f + MathF.Cos(z * 0.04f) * 1.5f;
 

@@ -5,16 +5,17 @@ using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Raylib.Rendering;
 using Ridgewild.Engine.Rendering;
 using static Raylib_cs.Raylib;
-using Camera = Ridgewild.Engine.Rendering.Camera;
+using EColor = Ridgewild.Engine.Core.Color;
 using EMesh = Ridgewild.Engine.Rendering.Mesh;
 
 namespace Ridgewild.Bench.Rendering;
 
 /// <summary>
 /// The yardstick: a plain Raylib-cs loop with no engine in it. The scene is first stepped headless
-/// to record what it shows (every mesh, its colour and world matrix, moving parts frame by frame,
-/// and the camera path); the loop then draws exactly that with raylib's own camera, one instanced
-/// draw per mesh and colour, CPU sphere culling, the same light-and-fog shader and a small HUD.
+/// to record what it shows (every mesh with its colour, layer and world matrix, moving parts frame
+/// by frame, and every camera's path and settings); the loop then draws exactly that with raylib's
+/// own camera, one instanced draw per mesh and colour, CPU sphere culling, the same light-and-fog
+/// shader and a small HUD.
 /// </summary>
 internal static unsafe class BareLoop
 {
@@ -23,20 +24,29 @@ internal static unsafe class BareLoop
         public EMesh Source = null!;
         public Raylib_cs.Mesh Mesh;
         public Raylib_cs.Color Color;
+        public int Layer;
         public float Radius;
         public readonly List<Matrix4x4> Static = new();
         public readonly List<int> Moving = new();
         public Matrix4x4[] Visible = new Matrix4x4[64];
     }
 
+    private sealed class View
+    {
+        public Vector3[] Eye = [], Target = [], Up = [];
+        public float Fov, Near, Far, FogStart, FogEnd;
+        public EColor FogColor, SkyColor;
+        public bool Clear;
+        public int Mask;
+        public Engine.Core.Rect Viewport;
+    }
+
     private sealed class Recording
     {
         public readonly List<Group> Groups = new();
-        public Vector3[] Eye = [], Target = [], Up = [];
-        public float Fov, Near, Far, FogStart, FogEnd;
-        public Engine.Core.Color FogColor, SkyColor;
+        public readonly List<View> Views = new();
         public Vector3 LightDir;
-        public Engine.Core.Color Light, Ambient;
+        public EColor Light, Ambient;
         public Matrix4x4[][] MovingFrames = [];
     }
 
@@ -66,15 +76,16 @@ internal static unsafe class BareLoop
         var first = renderers.Select(r => r.Transform.LocalToWorld).ToArray();
         rt.Step(1.0 / 60.0);
         var moving = new List<MeshRenderer>();
-        var groups = new Dictionary<(EMesh, Engine.Core.Color), Group>();
+        var groups = new Dictionary<(EMesh, EColor, int), Group>();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var color = (r.SharedMaterial?.DrawColor) ?? new Engine.Core.Color(0.8f, 0.8f, 0.8f);
-            if (!groups.TryGetValue((r.Mesh!, color), out var g))
+            var color = (r.SharedMaterial?.DrawColor) ?? new EColor(0.8f, 0.8f, 0.8f);
+            var key = (r.Mesh!, color, r.Object.Layer);
+            if (!groups.TryGetValue(key, out var g))
             {
-                g = new Group { Source = r.Mesh!, Color = Colors.ToRaylib(color), Radius = r.Mesh!.Bounds.Extents.Length() + r.Mesh.Bounds.Center.Length() };
-                groups[(r.Mesh!, color)] = g;
+                g = new Group { Source = r.Mesh!, Color = Colors.ToRaylib(color), Layer = r.Object.Layer, Radius = r.Mesh!.Bounds.Extents.Length() + r.Mesh.Bounds.Center.Length() };
+                groups[key] = g;
                 rec.Groups.Add(g);
             }
             if (r.Transform.LocalToWorld != first[i])
@@ -84,29 +95,41 @@ internal static unsafe class BareLoop
             }
             else g.Static.Add(r.Transform.LocalToWorld);
         }
-        var cam = rt.Rendering.MainCamera ?? rt.Rendering.Cameras[0];
-        rec.Fov = cam.FieldOfView;
-        rec.Near = cam.Near;
-        rec.Far = cam.DrawDistance;
-        rec.FogStart = cam.HasFog ? cam.FogStart : 0;
-        rec.FogEnd = cam.HasFog ? cam.FogEnd : 0;
-        rec.FogColor = cam.FogColor;
-        rec.SkyColor = cam.ClearColor;
+        var cams = rt.Rendering.Cameras.Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToList();
+        foreach (var cam in cams)
+        {
+            rec.Views.Add(new View
+            {
+                Fov = cam.FieldOfView,
+                Near = cam.Near,
+                Far = cam.DrawDistance,
+                FogStart = cam.HasFog ? cam.FogStart : 0,
+                FogEnd = cam.HasFog ? cam.FogEnd : 0,
+                FogColor = cam.FogColor,
+                SkyColor = cam.ClearColor,
+                Clear = cam.ClearScreen,
+                Mask = cam.CullingMask,
+                Viewport = SceneRenderer.ViewportPixels(cam, 1280, 720),
+                Eye = new Vector3[frames],
+                Target = new Vector3[frames],
+                Up = new Vector3[frames],
+            });
+        }
         var sun = rt.Rendering.Lights.FirstOrDefault(l => l.Kind == LightKind.Directional);
         rec.LightDir = sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
-        rec.Light = sun != null ? sun.Color * sun.Intensity : new Engine.Core.Color(0.85f, 0.85f, 0.8f);
-        rec.Ambient = sun?.Ambient ?? new Engine.Core.Color(0.4f, 0.42f, 0.48f);
-        rec.Eye = new Vector3[frames];
-        rec.Target = new Vector3[frames];
-        rec.Up = new Vector3[frames];
+        rec.Light = sun != null ? sun.Color * sun.Intensity : new EColor(0.85f, 0.85f, 0.8f);
+        rec.Ambient = sun?.Ambient ?? new EColor(0.4f, 0.42f, 0.48f);
         rec.MovingFrames = new Matrix4x4[frames][];
         for (int f = 0; f < frames; f++)
         {
             rt.Step(1.0 / 60.0);
-            var t = cam.Transform;
-            rec.Eye[f] = t.Position;
-            rec.Target[f] = t.Position + t.Forward;
-            rec.Up[f] = t.Up;
+            for (int c = 0; c < cams.Count; c++)
+            {
+                var t = cams[c].Transform;
+                rec.Views[c].Eye[f] = t.Position;
+                rec.Views[c].Target[f] = t.Position + t.Forward;
+                rec.Views[c].Up[f] = t.Up;
+            }
             var m = new Matrix4x4[moving.Count];
             for (int i = 0; i < moving.Count; i++) m[i] = moving[i].Transform.LocalToWorld;
             rec.MovingFrames[f] = m;
@@ -121,13 +144,23 @@ internal static unsafe class BareLoop
         foreach (var g in rec.Groups) g.Mesh = Upload(g.Source);
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var font = LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 32, null, 0);
-        var times = new FrameTimes("bare raylib loop");
+        var times = new FrameTimes("bare raylib loop", frames);
         var scratch = new Matrix4x4[4096];
-        for (int f = 0; f < rec.Eye.Length; f++)
+        int total = rec.MovingFrames.Length;
+        for (int f = 0; f < total; f++)
         {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            DrawFrame(rec, f, instanced, single, white, font, ref scratch);
-            if (f >= RenderBench.Warmup) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            BeginDrawing();
+            foreach (var view in rec.Views) DrawView(rec, view, f, instanced, single, white, ref scratch);
+            DrawRectangleRounded(new Rectangle(24, 24, 187, 22), 0.35f, 6, new Raylib_cs.Color(217, 38, 31, 230));
+            DrawTextEx(font, "Coins 1250", new Vector2(1100, 26), 28, 0, new Raylib_cs.Color(255, 255, 255, 255));
+            EndDrawing();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - a0;
+            if (f < RenderBench.Warmup) continue;
+            times.Add(ms);
+            times.AllocatedBytes += allocated;
         }
         foreach (var g in rec.Groups) UnloadMesh(g.Mesh);
         instanced.Dispose();
@@ -136,27 +169,35 @@ internal static unsafe class BareLoop
         return times;
     }
 
-    private static void DrawFrame(Recording rec, int f, LitShader instanced, LitShader single, Texture2D white, Font font, ref Matrix4x4[] scratch)
+    private static void DrawView(Recording rec, View v, int f, LitShader instanced, LitShader single, Texture2D white, ref Matrix4x4[] scratch)
     {
-        var cam = new Camera3D(rec.Eye[f], rec.Target[f], rec.Up[f], rec.Fov, CameraProjection.Perspective);
-        BeginDrawing();
-        ClearBackground(Colors.ToRaylib(rec.FogColor.WithAlpha(1)));
-        DrawRectangleGradientV(0, 0, 1280, 330, Colors.ToRaylib(rec.SkyColor.WithAlpha(1)), Colors.ToRaylib(rec.FogColor.WithAlpha(1)));
-        Rlgl.SetClipPlanes(rec.Near, rec.Far);
+        var r = v.Viewport;
+        BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        if (v.Clear)
+        {
+            ClearBackground(Colors.ToRaylib(v.FogColor.WithAlpha(1)));
+            DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)(r.Height * 0.46f), Colors.ToRaylib(v.SkyColor.WithAlpha(1)), Colors.ToRaylib(v.FogColor.WithAlpha(1)));
+        }
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlNative.ClearDepth();
+        }
+        var cam = new Camera3D(v.Eye[f], v.Target[f], v.Up[f], v.Fov, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(v.Near, v.Far);
         BeginMode3D(cam);
-        var view = Matrix4x4.Transpose(Rlgl.GetMatrixModelview());
-        var proj = Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
-        var planes = Planes(view * proj);
+        var planes = Planes(Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection()));
         var light = new Vector3(rec.Light.R, rec.Light.G, rec.Light.B);
         var amb = new Vector3(rec.Ambient.R, rec.Ambient.G, rec.Ambient.B);
-        var fog = new Vector2(rec.FogStart, rec.FogEnd);
-        var fogColor = new Vector3(rec.FogColor.R, rec.FogColor.G, rec.FogColor.B);
-        instanced.SetScene(rec.LightDir, light, amb, rec.Eye[f], fog, fogColor);
-        single.SetScene(rec.LightDir, light, amb, rec.Eye[f], fog, fogColor);
+        var fog = new Vector2(v.FogStart, v.FogEnd);
+        var fogColor = new Vector3(v.FogColor.R, v.FogColor.G, v.FogColor.B);
+        instanced.SetScene(rec.LightDir, light, amb, v.Eye[f], fog, fogColor);
+        single.SetScene(rec.LightDir, light, amb, v.Eye[f], fog, fogColor);
         Rlgl.SetCullFace(0);
         var movingNow = rec.MovingFrames[f];
         foreach (var g in rec.Groups)
         {
+            if ((v.Mask & (1 << g.Layer)) == 0) continue;
             int n = 0;
             foreach (var m in g.Static) if (Visible(planes, m, g.Radius)) Add(ref g.Visible, ref n, m);
             foreach (var i in g.Moving) if (Visible(planes, movingNow[i], g.Radius)) Add(ref g.Visible, ref n, movingNow[i]);
@@ -174,9 +215,7 @@ internal static unsafe class BareLoop
         }
         Rlgl.SetCullFace(1);
         EndMode3D();
-        DrawRectangleRounded(new Rectangle(24, 24, 187, 22), 0.35f, 6, new Raylib_cs.Color(217, 38, 31, 230));
-        DrawTextEx(font, "Coins 1250", new Vector2(1100, 26), 28, 0, new Raylib_cs.Color(255, 255, 255, 255));
-        EndDrawing();
+        EndScissorMode();
     }
 
     private static void Add(ref Matrix4x4[] arr, ref int n, in Matrix4x4 m)

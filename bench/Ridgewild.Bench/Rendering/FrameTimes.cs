@@ -3,12 +3,17 @@ namespace Ridgewild.Bench.Rendering;
 /// <summary>Frame times of one measured run and their percentiles.</summary>
 internal sealed class FrameTimes
 {
-    private readonly List<double> _ms = new();
+    private readonly List<double> _ms;
 
     public string Name { get; }
     public long AllocatedBytes { get; set; }
 
-    public FrameTimes(string name) => Name = name;
+    /// <summary>Room for <paramref name="frames"/> times is made up front, so recording allocates nothing inside the measured frames.</summary>
+    public FrameTimes(string name, int frames)
+    {
+        Name = name;
+        _ms = new List<double>(frames);
+    }
 
     public void Add(double ms) => _ms.Add(ms);
     public int Count => _ms.Count;

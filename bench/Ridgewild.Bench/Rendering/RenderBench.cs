@@ -7,8 +7,8 @@ namespace Ridgewild.Bench.Rendering;
 
 /// <summary>
 /// Whole-frame rendering runs in a real window (run under Xvfb for software GL):
-/// <c>render run [--scene NAME] [--frames N] [--screenshot PNG]</c> steps a scene through the
-/// window backend and prints its frame times;
+/// <c>render run [--scene NAME] [--frames N] [--screenshot PNG] [--paced] [--headless]</c> steps a
+/// scene through the window backend (unpaced unless asked) and prints its frame times;
 /// <c>render compare [--scene NAME] [--frames N] [--rounds R]</c> measures, in one process and
 /// taking turns, the engine drawing a scene against a bare Raylib-cs loop that draws the same
 /// meshes at the same places from the same camera path with instancing and culling.
@@ -25,11 +25,12 @@ internal static class RenderBench
         int rounds = int.Parse(Arg(args, "--rounds") ?? "2");
         string? shot = Arg(args, "--screenshot");
         bool headless = args.Contains("--headless");
+        bool paced = args.Contains("--paced");
         var builder = Scene(scene);
         switch (mode)
         {
             case "run":
-                Console.WriteLine(Ours(scene, builder, frames, shot, headless));
+                Console.WriteLine(Ours(scene, builder, frames, shot, headless, paced));
                 return 0;
             case "compare":
                 var ours = new List<FrameTimes>();
@@ -54,19 +55,23 @@ internal static class RenderBench
     internal static Action<Runtime> Scene(string name) => name switch
     {
         "bench" => BenchPopulation.Build,
+        "empty" => rt => new SceneObject("Main Camera").AddComponent<Engine.Rendering.Camera>(),
+        "rigs" => RigLineup.Build,
+        "debug" => DebugOverlayCheck.Build,
+        "audio" => AudioCheck.Build,
         "showcase" => Ridgewild.Game.Scenes.ShowcaseScene.Build,
         "uitest" => Ridgewild.Game.Scenes.UiTestScene.Build,
-        _ => throw new ArgumentException($"unknown scene '{name}' (bench, showcase or uitest)"),
+        _ => throw new ArgumentException($"unknown scene '{name}' (bench, empty, showcase or uitest)"),
     };
 
     /// <summary>Our engine: a runtime stepped at exactly 1/60 s, drawn by the window backend without pacing.</summary>
-    private static FrameTimes Ours(string name, Action<Runtime> builder, int frames, string? screenshot, bool headless = false)
+    private static FrameTimes Ours(string name, Action<Runtime> builder, int frames, string? screenshot, bool headless = false, bool paced = false)
     {
         using var rt = new Runtime(new RuntimeOptions { Headless = headless, EchoLog = true, Build = new Build("bench").Add(name, builder) });
-        using var backend = headless ? null : new RaylibBackend(rt, new WindowOptions()) { Paced = false };
+        using var backend = headless ? null : new RaylibBackend(rt, new WindowOptions()) { Paced = paced };
         rt.Backend = backend;
         rt.LoadFirstScene(0);
-        var times = new FrameTimes($"ours ({name})");
+        var times = new FrameTimes($"ours ({name})", frames);
         for (int f = 0; f < Warmup + frames; f++)
         {
             if (screenshot != null && f == Warmup + frames - 1) rt.PendingScreenshot = Path.GetFullPath(screenshot);
@@ -74,9 +79,10 @@ internal static class RenderBench
             long t0 = Stopwatch.GetTimestamp();
             rt.Step(1.0 / 60.0);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (f < Warmup) continue;
             times.Add(ms);
-            times.AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            times.AllocatedBytes += allocated;
         }
         if (backend != null)
         {

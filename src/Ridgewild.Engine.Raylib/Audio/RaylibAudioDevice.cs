@@ -16,6 +16,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private sealed class ClipData
     {
+        public RaylibAudioDevice Owner = null!;
         public Sound Sound;
         public readonly Sound[] Shots = new Sound[OneShotVoices];
         public int NextShot;
@@ -36,12 +37,23 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
     }
 
-    /// <summary>Opens the default sound device, or null (the device is closed again) when the machine has none.</summary>
+    /// <summary>Opens the default sound device, or null when the machine has none.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        // Without a sound card or a sound server, asking the sound libraries only fills the console with their complaints.
+        if (OperatingSystem.IsLinux() && !LinuxMayHaveSound()) return null;
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
-        if (!IsAudioDeviceReady()) return null;
-        return new RaylibAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        return IsAudioDeviceReady() ? new RaylibAudioDevice() : null;
+    }
+
+    private static bool LinuxMayHaveSound()
+    {
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var run = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(run) && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0")));
     }
 
     public void Play(AudioSource source)
@@ -54,7 +66,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Stop(AudioSource source)
     {
-        if (source.DeviceData is Voice v) StopSound(v.Alias);
+        if (source.DeviceData is Voice v && _voices.Contains(v)) StopSound(v.Alias);
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => PlayClip(clip, volume);
@@ -105,7 +117,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         var clip = source.Clip;
         if (clip == null) return null;
-        if (source.DeviceData is Voice v && v.Clip == clip) return v;
+        if (source.DeviceData is Voice v && v.Clip == clip && _voices.Contains(v)) return v;
         var data = DataFor(clip);
         if (data == null) return null;
         v = new Voice { Source = source, Clip = clip, Alias = LoadSoundAlias(data.Sound) };
@@ -116,9 +128,9 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private ClipData? DataFor(AudioClip clip)
     {
-        if (clip.DeviceData is ClipData d) return d;
+        if (clip.DeviceData is ClipData d && d.Owner == this) return d;
         if (clip.Samples.Length == 0) return null;
-        d = new ClipData();
+        d = new ClipData { Owner = this };
         fixed (float* samples = clip.Samples)
         {
             var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = samples };

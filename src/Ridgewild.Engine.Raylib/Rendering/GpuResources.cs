@@ -10,6 +10,7 @@ namespace Ridgewild.Engine.Raylib.Rendering;
 /// <summary>A mesh as the GPU holds it.</summary>
 internal sealed class GpuMesh
 {
+    public object? Owner;
     public Raylib_cs.Mesh Mesh;
     public bool Valid;
 }
@@ -17,12 +18,14 @@ internal sealed class GpuMesh
 /// <summary>A texture as the GPU holds it.</summary>
 internal sealed class GpuTexture
 {
+    public object? Owner;
     public Texture2D Texture;
 }
 
 /// <summary>
 /// Uploads meshes and textures once, on first draw, and keeps the handles in the assets' backend
-/// slots. Front faces are the sides the normals point to: a triangle wound against its normals is
+/// slots (assets cached for the whole process may meet a later window: handles of another window
+/// are not trusted and the asset is uploaded again). Front faces are the sides the normals point to: a triangle wound against its normals is
 /// turned around at upload, so art built by either winding habit draws the same.
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
@@ -39,8 +42,9 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public GpuMesh Mesh(EMesh mesh)
     {
-        if (mesh.BackendData is GpuMesh g) return g;
+        if (mesh.BackendData is GpuMesh g && g.Owner == this) return g;
         g = Upload(mesh);
+        g.Owner = this;
         mesh.BackendData = g;
         _meshes.Add(g);
         return g;
@@ -48,8 +52,8 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public Texture2D Texture(ETexture texture)
     {
-        if (texture.BackendData is GpuTexture g) return g.Texture;
-        g = new GpuTexture { Texture = Upload(texture) };
+        if (texture.BackendData is GpuTexture g && g.Owner == this) return g.Texture;
+        g = new GpuTexture { Owner = this, Texture = Upload(texture) };
         texture.BackendData = g;
         _textures.Add(g);
         return g.Texture;

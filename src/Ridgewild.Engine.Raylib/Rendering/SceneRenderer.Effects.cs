@@ -134,7 +134,7 @@ internal sealed unsafe partial class SceneRenderer
         var cam = rt.Rendering.MainCamera ?? (_cameras.Count > 0 ? _cameras[0] : null);
         if (cam == null || !cam.IsActiveAndEnabled) return;
         var vp = ViewportPixels(cam, width, height);
-        if (vp.Width <= 0 || vp.Height <= 0) return;
+        if (!(vp.Width > 0 && vp.Height > 0)) return;
         Begin3D(cam, vp, height);
         Rlgl.DisableDepthTest();
         var lines = debug.Lines;

@@ -88,13 +88,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             return;
         }
+        // Whatever the first camera leaves uncleared would show the last frame: start from black there.
+        var first = _cameras[0];
+        var firstRect = ViewportPixels(first, width, height);
+        if (!first.ClearScreen || firstRect.Width < width || firstRect.Height < height)
+            ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         foreach (var cam in _cameras) DrawCamera(rt, cam, width, height);
     }
 
     private void DrawCamera(Runtime rt, Camera cam, int width, int height)
     {
         var vp = ViewportPixels(cam, width, height);
-        if (vp.Width <= 0 || vp.Height <= 0) return;
+        if (!(vp.Width > 0 && vp.Height > 0)) return;
         BeginScissorMode((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height);
         if (cam.ClearScreen) DrawSky(cam, vp, width, height);
         else

@@ -53,7 +53,7 @@ internal sealed class UiRenderer
         var img = e.Image;
         if (img != null && (img.Sprite != null || img.Color != Color.White))
         {
-            DrawImage(img, e.ScreenRect, Tint(img.Color, b), e.Scale);
+            DrawImage(img, e.ScreenRect, Tint(img.Color, b), e.Scale, img.CornerRadius > 0 ? img.CornerRadius : 10f);
             return;
         }
         var c = !b.Interactable ? b.DisabledColor : b.Pressed ? b.PressedColor : b.Hovered ? b.HoverColor : b.NormalColor;
@@ -72,8 +72,9 @@ internal sealed class UiRenderer
         return c;
     }
 
-    private void DrawImage(Image img, Rect r, Color color, float scale)
+    private void DrawImage(Image img, Rect r, Color color, float scale, float cornerRadius = -1)
     {
+        if (cornerRadius < 0) cornerRadius = img.CornerRadius;
         if (color.A <= 0f || r.Width <= 0 || r.Height <= 0) return;
         if (img.Fill == FillMethod.Radial)
         {
@@ -92,7 +93,7 @@ internal sealed class UiRenderer
             DrawTexturePro(tex, src, ToRect(filled), Vector2.Zero, 0, Colors.ToRaylib(color));
             return;
         }
-        Rounded(filled, img.CornerRadius * scale, color);
+        Rounded(filled, cornerRadius * scale, color);
     }
 
     private void DrawText(Text t, Rect r, float scale, Button? owner)

@@ -28,7 +28,9 @@ public sealed partial class CharacterController
         if (!IsActiveAndEnabled) return CollisionFlags.None;
         EnsureParts();
         var world = Object.Runtime.Physics;
-        var self = _body?.WorldData as BodyEntry;
+        world.PrepareQuery();
+        // Its own capsule never blocks it, on the kinematic body or (body switched off) alone.
+        var self = (_capsule?.WorldData as ColliderEntry)?.Body ?? _body?.WorldData as BodyEntry;
         var start = Transform.Position;
         var pos = Depenetrate(world, self, start);
 

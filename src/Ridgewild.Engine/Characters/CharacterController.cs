@@ -123,7 +123,6 @@ public sealed partial class CharacterController : Behaviour
         _body = GetComponent<Rigidbody>() ?? Object.AddComponent<Rigidbody>();
         _body.IsKinematic = true;
         _body.UseGravity = false;
-        _body.FreezeRotation = true;
         FitCapsule();
     }
 

@@ -83,7 +83,9 @@ public sealed class SceneObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), $"layer {value} is outside 0–31");
+            if (_layer == value) return;
             _layer = value;
+            Runtime.Physics.OnLayerChanged(this);
         }
     }
     private int _layer;

@@ -10,6 +10,7 @@ internal sealed class ColliderEntry
     {
         Collider = collider;
         Id = id;
+        Layer = collider.Object.Layer;
     }
 
     public readonly Collider Collider;
@@ -51,5 +52,6 @@ internal sealed class ColliderEntry
     public Vector3 LocalPosition;
     public Quaternion LocalRotation = Quaternion.Identity;
 
-    public int Layer => Collider.Object.Layer;
+    /// <summary>The object's layer, kept up to date by <see cref="PhysicsWorld.OnLayerChanged"/>.</summary>
+    public int Layer;
 }

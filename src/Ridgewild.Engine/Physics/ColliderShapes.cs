@@ -11,10 +11,18 @@ namespace Ridgewild.Engine.Physics;
 internal interface IColliderShape
 {
     ColliderEntry Entry { get; }
+
+    /// <summary>The collider's layer bit, plus <see cref="ShapeMargin.Solid"/> or <see cref="ShapeMargin.Trigger"/>: what a query's filter reads without leaving the shape.</summary>
+    long QueryBits { get; set; }
 }
 
 internal static class ShapeMargin
 {
+    public const long Solid = 1L << 32;
+    public const long Trigger = 1L << 33;
+
+    public static long Bits(ColliderEntry e) => (1L << e.Layer) & 0xFFFFFFFFL | (e.IsTrigger ? Trigger : Solid);
+
     public static void Widen(ColliderEntry e, ref JBoundingBox box)
     {
         float m = e.Margin;
@@ -28,6 +36,7 @@ internal static class ShapeMargin
 internal sealed class ColliderBoxShape(ColliderEntry entry, JVector size) : BoxShape(size), IColliderShape
 {
     public ColliderEntry Entry { get; } = entry;
+    public long QueryBits { get; set; } = ShapeMargin.Bits(entry);
 
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
@@ -39,6 +48,7 @@ internal sealed class ColliderBoxShape(ColliderEntry entry, JVector size) : BoxS
 internal sealed class ColliderSphereShape(ColliderEntry entry, float radius) : SphereShape(radius), IColliderShape
 {
     public ColliderEntry Entry { get; } = entry;
+    public long QueryBits { get; set; } = ShapeMargin.Bits(entry);
 
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
@@ -50,6 +60,7 @@ internal sealed class ColliderSphereShape(ColliderEntry entry, float radius) : S
 internal sealed class ColliderCapsuleShape(ColliderEntry entry, float radius, float length) : CapsuleShape(radius, length), IColliderShape
 {
     public ColliderEntry Entry { get; } = entry;
+    public long QueryBits { get; set; } = ShapeMargin.Bits(entry);
 
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
@@ -62,6 +73,7 @@ internal sealed class ColliderCapsuleShape(ColliderEntry entry, float radius, fl
 internal sealed class ColliderTriangleShape(ColliderEntry entry, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
 {
     public ColliderEntry Entry { get; } = entry;
+    public long QueryBits { get; set; } = ShapeMargin.Bits(entry);
 
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
@@ -103,6 +115,7 @@ internal sealed class ColliderOffsetShape(ColliderEntry entry, RigidBodyShape in
     : TransformedShape(inner, translation, rotation), IColliderShape
 {
     public ColliderEntry Entry { get; } = entry;
+    public long QueryBits { get; set; } = ShapeMargin.Bits(entry);
 
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {

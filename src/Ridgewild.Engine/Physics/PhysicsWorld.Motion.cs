@@ -116,8 +116,13 @@ public sealed partial class PhysicsWorld
         var angular = Vector3.Zero;
         if (sinHalf > 1e-7f)
         {
-            float angle = 2f * MathF.Atan2(sinHalf, q.W);
-            angular = new Vector3(q.X, q.Y, q.Z) / sinHalf * (angle / dt);
+            // A body with locked rotation cannot be turned by velocity: turn it directly.
+            if (be.Component is { FreezeRotation: true }) j.Orientation = r.ToJ();
+            else
+            {
+                float angle = 2f * MathF.Atan2(sinHalf, q.W);
+                angular = new Vector3(q.X, q.Y, q.Z) / sinHalf * (angle / dt);
+            }
         }
         j.Velocity = (be.KinematicVelocity + delta / dt).ToJ();
         j.AngularVelocity = (be.KinematicAngularVelocity + angular).ToJ();

@@ -20,8 +20,9 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
     // Settings of the cast in progress (main thread only).
-    private int _qMask;
-    private bool _qTriggers;
+    private long _qLayerBits;
+    private long _qKinds;
+    private bool _qSpecial;
     private ColliderEntry? _qOnly;
     private BodyEntry? _qIgnoreBody;
     private Transform? _qIgnoreRoot;
@@ -53,6 +54,7 @@ public sealed partial class PhysicsWorld
         PrepareQuery();
         SetQuery(layerMask, hitTriggers);
         _qIgnoreRoot = ignore;
+        _qSpecial = ignore != null;
         var o = ray.Origin.ToJ();
         var d = ray.Direction.ToJ();
         bool found = _world.DynamicTree.SweepCastSphere(radius, o, d, Limit(maxDistance), _sweepPre, _sweepPost,
@@ -78,6 +80,7 @@ public sealed partial class PhysicsWorld
         }
         SetQuery(~0, hitTriggers: true);
         _qOnly = e;
+        _qSpecial = true;
         return RayCastTree(ray, maxDistance, out hit);
     }
 
@@ -105,6 +108,7 @@ public sealed partial class PhysicsWorld
         PrepareQuery();
         SetQuery((int)_layerCollides[layer], hitTriggers: false);
         _qIgnoreBody = self;
+        _qSpecial = self != null;
         _qKeepStartInside = true;
         var q = JQuaternion.Identity;
         var p = centre.ToJ();
@@ -185,7 +189,7 @@ public sealed partial class PhysicsWorld
     private static float Limit(float maxDistance) => float.IsPositiveInfinity(maxDistance) ? float.MaxValue : MathF.BitIncrement(maxDistance);
 
     /// <summary>Pending rebuilds first; transforms moved since the frame's step once per frame.</summary>
-    private void PrepareQuery()
+    internal void PrepareQuery()
     {
         if (_disposed) throw new ObjectDisposedException(nameof(PhysicsWorld));
         if (_syncedFrame != _rt.Clock.FrameCount) SyncTransforms();
@@ -194,11 +198,12 @@ public sealed partial class PhysicsWorld
 
     private void SetQuery(int layerMask, bool hitTriggers)
     {
-        _qMask = layerMask;
-        _qTriggers = hitTriggers;
+        _qLayerBits = (uint)layerMask;
+        _qKinds = hitTriggers ? ShapeMargin.Solid | ShapeMargin.Trigger : ShapeMargin.Solid;
         _qOnly = null;
         _qIgnoreBody = null;
         _qIgnoreRoot = null;
+        _qSpecial = false;
         _qKeepStartInside = false;
     }
 
@@ -207,14 +212,19 @@ public sealed partial class PhysicsWorld
         _qOnly = null;
         _qIgnoreBody = null;
         _qIgnoreRoot = null;
+        _qSpecial = false;
     }
 
+    // The common cast reads only the shape's own bits; casts for one collider or that skip a
+    // body or a hierarchy look further.
     private bool Accept(IDynamicTreeProxy proxy)
     {
-        if (proxy is not IColliderShape { Entry: var e }) return false;
+        if (proxy is not IColliderShape s) return false;
+        long bits = s.QueryBits;
+        if (!_qSpecial) return (bits & _qLayerBits) != 0 && (bits & _qKinds) != 0;
+        var e = s.Entry;
         if (_qOnly != null) return e == _qOnly;
-        if (e.IsTrigger && !_qTriggers) return false;
-        if ((_qMask & (1 << e.Layer)) == 0) return false;
+        if ((bits & _qLayerBits) == 0 || (bits & _qKinds) == 0) return false;
         if (_qIgnoreBody != null && e.Body == _qIgnoreBody) return false;
         if (_qIgnoreRoot != null && e.Collider.Transform.IsChildOf(_qIgnoreRoot)) return false;
         return true;

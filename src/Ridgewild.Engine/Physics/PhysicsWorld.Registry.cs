@@ -109,6 +109,18 @@ public sealed partial class PhysicsWorld
         _world.Remove(be.J);
     }
 
+    /// <summary>An object changed layer: its colliders' shapes filter by the new one from now on.</summary>
+    internal void OnLayerChanged(SceneObject o)
+    {
+        var list = o.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider { WorldData: ColliderEntry e }) continue;
+            e.Layer = o.Layer;
+            foreach (var s in e.Shapes) ((IColliderShape)s).QueryBits = ShapeMargin.Bits(e);
+        }
+    }
+
     internal void OnShapeChanged(Collider c)
     {
         if (c.WorldData is ColliderEntry e) MarkDirty(e);

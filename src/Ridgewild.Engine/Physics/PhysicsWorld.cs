@@ -7,7 +7,8 @@ namespace Ridgewild.Engine.Physics;
 /// <summary>
 /// The physics of one runtime, on a Jitter2 world. Colliders and rigid bodies register themselves
 /// when enabled; the frame loop calls <see cref="Step"/> then <see cref="DeliverEvents"/> once per
-/// 0.02 s fixed step. Game hooks only ever run on the calling (main) thread.
+/// 0.02 s fixed step. Game hooks only ever run on the calling (main) thread; queries and changes
+/// belong on it too.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {

@@ -55,8 +55,19 @@ public sealed class Camera : Behaviour
 
     public float Depth { get; set; }
 
-    /// <summary>Share of the screen this camera draws into (0–1, from the top-left).</summary>
-    public Rect Viewport { get; set; } = new(0, 0, 1, 1);
+    private Rect _viewport = new(0, 0, 1, 1);
+
+    /// <summary>Share of the screen this camera draws into (0–1, from the top-left; parts off the screen are cut). Must be finite.</summary>
+    public Rect Viewport
+    {
+        get => _viewport;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Width) || !float.IsFinite(value.Height))
+                throw new ArgumentOutOfRangeException(nameof(value), $"viewport {value} is not made of finite numbers");
+            _viewport = value;
+        }
+    }
 
     /// <summary>Layers this camera draws (bit per layer).</summary>
     public int CullingMask { get; set; } = ~0;
@@ -136,7 +147,7 @@ public sealed class Camera : Behaviour
         ClearColor = t.ClearColor;
         ClearScreen = t.ClearScreen;
         Depth = t.Depth;
-        Viewport = t.Viewport;
+        _viewport = t._viewport;
         CullingMask = t.CullingMask;
         FogStart = t.FogStart;
         FogEnd = t.FogEnd;

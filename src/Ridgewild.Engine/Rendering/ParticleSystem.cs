@@ -42,6 +42,10 @@ public sealed class ParticleSystem : Behaviour
     {
         IsPlaying = true;
         _delayLeft = StartDelay;
+        // Room for a steady stream now, so particles never grow their store mid-game.
+        float steady = EmissionRate * StartLifetime;
+        int want = Math.Min(MaxParticles, float.IsFinite(steady) && steady > 0 ? (int)MathF.Ceiling(steady) + 8 : 0);
+        if (want > _particles.Length) Array.Resize(ref _particles, want);
     }
 
     public void Stop() => IsPlaying = false;

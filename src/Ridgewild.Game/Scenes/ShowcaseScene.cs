@@ -141,16 +141,16 @@ public static class ShowcaseScene
         int made = 0;
         void Walk(RigKind kind, Vector2 centre, float radius, bool run = false, RigKind? gun = null)
         {
-            var spec = Rig.Spec(kind);
+            var design = Rig.Design(kind);
             var body = Rig.Create(kind, Vector3.Zero);
             if (gun is { } g) Rig.Hold(body, Rig.Create(g, Vector3.Zero));
             var animator = RigAnimation.Animate(body, kind);
             bool wild = kind is RigKind.Deer or RigKind.Boar or RigKind.Wolf or RigKind.Bear;
             animator.SetFloat("Blend", run ? (wild ? 1f : 3f) : (wild ? 0.5f : 1f));
-            float speed = run ? spec.Gait.RunSpeed : spec.Gait.WalkSpeed;
+            float speed = run ? design.Gait.RunSpeed : design.Gait.WalkSpeed;
             float dir = random.Value < 0.5f ? -1f : 1f;
             walkers.Add(body.Transform, centre, radius, speed * dir, random.Range(0f, MathF.Tau));
-            clear.Ring(centre, radius, MathF.Max(1.5f, spec.Radius * 1.2f));
+            clear.Ring(centre, radius, MathF.Max(1.5f, design.Radius * 1.2f));
             made++;
         }
         Vector2 Near(Vector2 at, float spread) => at + new Vector2(random.Range(-spread, spread), random.Range(-spread, spread));

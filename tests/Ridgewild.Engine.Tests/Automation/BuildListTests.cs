@@ -7,7 +7,7 @@ namespace Ridgewild.Engine.Tests.Automation;
 public class BuildListTests
 {
     [Theory]
-    [InlineData("game", new[] { "startup", "gameplay", "asads", "showcase" })]
+    [InlineData("game", new[] { "startup", "gameplay", "asads", "showcase", "art", "uitest", "rendercheck" })]
     [InlineData("combat", new[] { "arena", "showcase" })]
     [InlineData("titles", new[] { "menu", "splash", "gameplay", "reveal", "flip", "typing", "showcase" })]
     public void Each_kit_lists_its_scenes_in_build_order(string kit, string[] scenes)

@@ -183,6 +183,48 @@ public class ContactEventTests
         Assert.Equal(0.4f, head.Transform.Position.Y, 1);
     }
 
+    [Fact]
+    public void Stepping_on_worker_threads_gives_the_same_hooks()
+    {
+        using var rt = TestRuntime.Create();
+        rt.Rt.Physics.MultiThreaded = true;
+        var slab = MakeSlab(rt, kinematic: false, trigger: false);
+        var m = MakeMover(rt, Mover.Dynamic, new Vector3(0, 3, 0));
+        var zone = MakeSlab(rt, kinematic: false, trigger: true);
+        zone.Name = "zone";
+        zone.Transform.Position = new Vector3(0, 2, 0);
+        rt.AdvanceSeconds(2);
+
+        Assert.Equal("trigger enter zone, trigger stay zone, trigger exit zone, collision enter slab, collision stay slab", m.GetComponent<ContactLog>()!.Summary());
+    }
+
+    [Fact]
+    public void A_scene_load_takes_the_old_scene_colliders_and_their_contacts_away()
+    {
+        var build = new Scenes.Build("test")
+            .Add("field", rt =>
+            {
+                var ground = rt.CreateObject("ground");
+                ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(10, 1, 10));
+                var ball = rt.CreateObject("ball");
+                ball.Transform.Position = new Vector3(0, 1.2f, 0);
+                ball.AddComponent<SphereCollider>();
+                ball.AddComponent<Rigidbody>();
+            })
+            .Add("empty", _ => { });
+        using var rt = TestRuntime.Create(build);
+        rt.Rt.LoadFirstScene(0);
+        rt.AdvanceSeconds(1);
+        Assert.Equal(2, rt.Rt.Physics.ColliderCount);
+        Assert.Equal(1, rt.Rt.Physics.ContactCount);
+
+        rt.Rt.Scenes.Load("empty");
+        rt.AdvanceFrames(3);
+        Assert.Equal(0, rt.Rt.Physics.ColliderCount);
+        Assert.Equal(0, rt.Rt.Physics.BodyCount);
+        Assert.Equal(0, rt.Rt.Physics.ContactCount);
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");

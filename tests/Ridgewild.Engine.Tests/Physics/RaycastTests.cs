@@ -74,6 +74,20 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Moving_an_object_to_another_layer_moves_its_colliders_too()
+    {
+        using var rt = Corridor();
+        var near = SceneObject.Find("near")!;
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 100f, 1 << 9));
+        Assert.Equal("far", h.Object.Name);
+
+        near.Layer = 9;
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out h, 100f, 1 << 9));
+        Assert.Equal("near", h.Object.Name);
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f, 1), "no wall is left on layer 0");
+    }
+
+    [Fact]
     public void Shapes_follow_rotation_scale_and_centre()
     {
         using var rt = TestRuntime.Create();

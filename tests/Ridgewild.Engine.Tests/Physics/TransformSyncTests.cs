@@ -44,6 +44,53 @@ public class TransformSyncTests
         Assert.Null(HitAt(new Vector3(1, 10, 0)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_turned_by_its_transform_turns_its_colliders(bool frozen)
+    {
+        using var rt = TestRuntime.Create();
+        var rider = rt.CreateObject("rider");
+        rider.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.FreezeRotation = frozen; });
+        var arm = rt.Box("arm", new Vector3(2, 0, 0), Vector3.One);
+        arm.Transform.SetParent(rider.Transform);
+        rt.AdvanceFrames(3);
+        Assert.Equal("arm", HitAt(new Vector3(2, 10, 0)));
+
+        // A quarter turn a frame at a time; the arm at +X ends at −Z.
+        for (int i = 1; i <= 9; i++)
+        {
+            rider.Transform.Rotation = MathUtil.FromEuler(0, 10 * i, 0);
+            rt.Frame();
+        }
+        rt.AdvanceFrames(3);
+        Assert.Equal("arm", HitAt(new Vector3(0, 10, -2)));
+        Assert.Null(HitAt(new Vector3(2, 10, 0)));
+        Assert.Equal(90f, rider.Transform.EulerAngles.Y, 2);
+    }
+
+    // An animated part: the child moves under a body that stays put. With the body's own collider
+    // the body is compound (the part is an offset shape), without it the part alone is the body.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_moved_under_its_body_moves_with_its_object(bool compound)
+    {
+        using var rt = TestRuntime.Create();
+        var rider = rt.CreateObject("rider");
+        rider.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        if (compound) rider.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+        var arm = rt.Box("arm", new Vector3(1, 0, 0), Vector3.One);
+        arm.Transform.SetParent(rider.Transform);
+        rt.AdvanceFrames(3);
+        Assert.Equal("arm", HitAt(new Vector3(1, 10, 0)));
+
+        arm.Transform.LocalPosition = new Vector3(3, 0, 0);
+        rt.AdvanceFrames(3);
+        Assert.Equal("arm", HitAt(new Vector3(3, 10, 0)));
+        Assert.Null(HitAt(new Vector3(1, 10, 0)));
+    }
+
     [Fact]
     public void Scaling_a_static_collider_resizes_it()
     {

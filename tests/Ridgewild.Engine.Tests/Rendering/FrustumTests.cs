@@ -1,3 +1,4 @@
+using Ridgewild.Engine.Core;
 using System.Numerics;
 using Ridgewild.Engine.Physics;
 using Ridgewild.Engine.Rendering;
@@ -74,5 +75,16 @@ public sealed class FrustumTests
         Assert.Throws<ArgumentOutOfRangeException>(() => cam.Near = bad);
         Assert.Throws<ArgumentOutOfRangeException>(() => cam.Far = bad);
         Assert.Equal(0.3f, cam.Near);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    public void Viewports_must_be_finite(float bad)
+    {
+        using var rt = TestRuntime.Create();
+        var cam = MakeCamera(rt);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cam.Viewport = new Rect(0, bad, 1, 1));
+        Assert.Equal(new Rect(0, 0, 1, 1), cam.Viewport);
     }
 }

@@ -57,7 +57,7 @@ public class ShowcaseTests
         ShowcaseScene.Build(t.Rt);
         var meshes = SceneObject.FindObjectsOfType<MeshRenderer>().Select(r => r.Mesh).ToHashSet();
         foreach (var kind in Enum.GetValues<RigKind>())
-            Assert.True(Rig.Spec(kind).Parts.Any(p => p.Mesh != null && meshes.Contains(p.Mesh)), $"no {kind} in the showcase");
+            Assert.True(Rig.Design(kind).Parts.Any(p => p.Mesh != null && meshes.Contains(p.Mesh)), $"no {kind} in the showcase");
         foreach (var kind in Enum.GetValues<SceneryKind>())
             Assert.True(meshes.Contains(Scenery.Mesh(kind)), $"no {kind} in the showcase");
     }
@@ -130,7 +130,7 @@ public class ShowcaseTests
         ArtGalleryScene.Build(t.Rt);
         var gallery = SceneObject.FindObjectOfType<GalleryCamera>()!;
         foreach (var kind in Enum.GetValues<RigKind>())
-            Assert.Contains(gallery.items, i => i.Root.Name == Rig.Spec(kind).Name);
+            Assert.Contains(gallery.items, i => i.Root.Name == Rig.Design(kind).Name);
         gallery.index = 4;
         gallery.clip = "run";
         t.AdvanceFrames(3);

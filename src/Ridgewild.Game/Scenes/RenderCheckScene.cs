@@ -1,0 +1,132 @@
+namespace Ridgewild.Game.Scenes;
+
+/// <summary>
+/// A fixed scene for checking the picture against the camera's own maths: from the origin looking
+/// along +Z, a red box to the right, a blue one to the left and a green one above, each showing the
+/// camera a bright unlit face and hiding a black one behind; a scope camera in the top-right corner
+/// looks at the green box. 3D text, particles, a lens flare and a see-through box are there to look at.
+/// </summary>
+public static class RenderCheckScene
+{
+    public const string Name = "rendercheck";
+
+    public static readonly Vector3 RightBox = new(4, 0, 12);
+    public static readonly Vector3 LeftBox = new(-4, 0, 12);
+    public static readonly Vector3 TopBox = new(0, 3.5f, 12);
+    public const float BoxSize = 2f;
+
+    public static void Build(Runtime rt)
+    {
+        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 60;
+            c.ClearColor = new Color(0.18f, 0.18f, 0.2f);
+        });
+
+        var scope = new SceneObject("Scope Camera");
+        scope.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 15;
+            c.Depth = 1;
+            c.Viewport = new Rect(0.74f, 0.04f, 0.22f, 0.22f);
+            c.ClearColor = new Color(0.3f, 0.1f, 0.1f);
+        });
+        scope.Transform.Position = new Vector3(0, 3.5f, 2);
+
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(40, 20, 0);
+
+        Box("right box", RightBox, new Color(1, 0, 0));
+        Box("left box", LeftBox, new Color(0, 0, 1));
+        Box("top box", TopBox, new Color(0, 1, 0));
+
+        var lit = new SceneObject("lit box");
+        lit.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = FacedBox(Color.White, Color.White, Color.White);
+            r.SharedMaterial = new Material("lit", new Color(0.9f, 0.8f, 0.6f));
+        });
+        lit.Transform.Position = new Vector3(0, -3.2f, 14);
+        lit.Transform.EulerAngles = new Vector3(0, 35, 0);
+
+        var glass = new SceneObject("glass box");
+        glass.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = FacedBox(Color.White, Color.White, Color.White);
+            r.SharedMaterial = new Material("glass", new Color(0.4f, 0.9f, 1f, 0.45f));
+        });
+        glass.Transform.Position = new Vector3(-2.5f, -2.5f, 9);
+
+        var text = new SceneObject("title text");
+        text.AddComponent<TextMesh>(t =>
+        {
+            t.Text = "3D text 42";
+            t.CharacterSize = 0.8f;
+            t.FontSize = 64;
+            t.Color = new Color(1, 0.85f, 0.3f);
+        });
+        text.Transform.Position = new Vector3(0, 1.2f, 12);
+
+        var sparks = new SceneObject("sparks");
+        sparks.AddComponent<ParticleSystem>(p =>
+        {
+            p.EmissionRate = 60;
+            p.StartSpeed = 1.5f;
+            p.StartSize = 0.35f;
+            p.StartLifetime = 1.2f;
+            p.StartColor = new Color(1f, 0.6f, 0.2f);
+        });
+        sparks.Transform.Position = new Vector3(5, -3, 12);
+        sparks.Transform.LookAt(new Vector3(5, 3, 12));
+
+        var flare = new SceneObject("flare");
+        flare.AddComponent<LensFlare>(f =>
+        {
+            f.Brightness = 0.6f;
+            f.Color = new Color(1f, 0.79f, 0.53f);
+        });
+        flare.Transform.Position = new Vector3(-20, 9, 30);
+    }
+
+    private static void Box(string name, Vector3 at, Color face)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = FacedBox(face, face * 0.35f, Color.Black);
+            r.SharedMaterial = new Material(name, Color.White) { Unlit = true };
+        });
+        o.Transform.Position = at;
+    }
+
+    /// <summary>A box whose -Z face has one colour, its +Z face another and its sides a third.</summary>
+    private static Mesh FacedBox(Color front, Color sides, Color back)
+    {
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        var c = new List<Color>();
+        var idx = new List<int>();
+        float h = BoxSize / 2;
+        void Face(Vector3 normal, Vector3 u, Vector3 v, Color color)
+        {
+            int s = p.Count;
+            var centre = normal * h;
+            p.AddRange([centre - u * h - v * h, centre + u * h - v * h, centre + u * h + v * h, centre - u * h + v * h]);
+            for (int i = 0; i < 4; i++)
+            {
+                n.Add(normal);
+                c.Add(color);
+            }
+            idx.AddRange([s, s + 1, s + 2, s, s + 2, s + 3]);
+        }
+        Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, front);
+        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, back);
+        Face(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, sides);
+        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, sides);
+        Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, sides);
+        Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, sides);
+        return new Mesh("faced box", p.ToArray(), n.ToArray(), c.ToArray(), null, idx.ToArray());
+    }
+}
