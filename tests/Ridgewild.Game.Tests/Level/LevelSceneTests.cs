@@ -1,0 +1,65 @@
+using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Scenes;
+using Ridgewild.Game.Level;
+using Ridgewild.Game.Scenes.Level;
+
+namespace Ridgewild.Game.Tests.Level;
+
+[Collection("game statics")]
+public class LevelSceneTests
+{
+    private static Runtime Built()
+    {
+        GameStatics.Reset();
+        var build = new Build("t").Add("startup", _ => { }).Add("gameplay", _ => { }).Add(LevelScene.Name, LevelScene.Build);
+        var rt = new Runtime(new RuntimeOptions { EchoLog = false, Build = build, Seed = 2 });
+        rt.LoadFirstScene(2);
+        return rt;
+    }
+
+    [Fact]
+    public void Every_level_mode_dog_and_gun_object_is_authored_inactive_and_every_stored_level_has_one()
+    {
+        using var rt = Built();
+        var level = SceneObject.FindObjectOfType<LevelONOFF>()!;
+        Assert.Equal(12, level.lvls.Count);
+        Assert.Equal(3, level.difficulties.Count);
+        Assert.Equal(3, SceneObject.FindObjectOfType<dOGsELECTED>()!.dogs.Count);
+        Assert.Equal(2, SceneObject.FindObjectOfType<gunselected>()!.guns.Count);
+        var all = level.lvls.Concat(level.difficulties).Concat(SceneObject.FindObjectOfType<dOGsELECTED>()!.dogs).Concat(SceneObject.FindObjectOfType<gunselected>()!.guns);
+        Assert.All(all, t => Assert.False(t.Object.ActiveSelf, $"{t.Object.Name} is authored active"));
+        Assert.Same(level.lvls[0], SceneObject.FindObjectOfType<uibuttons>()!.lvls[0]);
+        GameStatics.Reset();
+    }
+
+    [Fact]
+    public void Each_level_marks_its_start_the_girl_giants_zombies_and_animal_areas_on_the_play_ground()
+    {
+        using var rt = Built();
+        var level = SceneObject.FindObjectOfType<LevelONOFF>()!;
+        for (int i = 0; i < level.lvls.Count; i++)
+        {
+            var markers = level.lvls[i].Object.GetComponentsInChildren<LevelMarker>(includeInactive: true);
+            var kinds = markers.Select(m => m.kind).ToHashSet();
+            Assert.True(kinds.SetEquals(Enum.GetValues<MarkerKind>()), $"level {i} marks {string.Join(", ", kinds)}");
+            Assert.Equal(4, markers.Count(m => m.kind == MarkerKind.Zombie));
+            Assert.True(markers.Count(m => m.kind == MarkerKind.Giant) >= 4, $"level {i} has too few giant spots for mode 2");
+            Assert.All(markers, m =>
+            {
+                var p = m.Transform.Position;
+                Assert.InRange(p.X, 0f, 300f);
+                Assert.InRange(p.Z, 0f, 300f);
+            });
+        }
+        GameStatics.Reset();
+    }
+
+    [Fact]
+    public void The_levels_start_in_different_places()
+    {
+        var starts = LevelLayout.All.Select(l => l.PlayerStart).ToList();
+        for (int a = 0; a < starts.Count; a++)
+            for (int b = a + 1; b < starts.Count; b++)
+                Assert.True(System.Numerics.Vector2.Distance(starts[a], starts[b]) > 20f, $"levels {a} and {b} start too close");
+    }
+}
