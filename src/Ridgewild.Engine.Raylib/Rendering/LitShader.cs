@@ -46,6 +46,14 @@ internal sealed unsafe class LitShader : IDisposable
         SetShaderValue(Shader, _fogColor, &fogColor, ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>The per-surface values that are not part of raylib's material, for a program that is bound already.</summary>
+    public void SetSurfaceUniforms(bool unlit, Vector2 uvOffset)
+    {
+        float u = unlit ? 1f : 0f;
+        Rlgl.SetUniform(_unlit, &u, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_uvOffset, &uvOffset, (int)ShaderUniformDataType.Vec2, 1);
+    }
+
     public void SetSurface(Raylib_cs.Color color, Texture2D texture, bool unlit, Vector2 uvOffset)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
