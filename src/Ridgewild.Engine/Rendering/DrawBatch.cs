@@ -51,6 +51,12 @@ public sealed class DrawBatch
         NearestDistanceSquared = float.MaxValue;
     }
 
+    /// <summary>Makes room for <paramref name="instances"/> at once, so a batch never grows while frames run.</summary>
+    internal void Reserve(int instances)
+    {
+        if (instances > _transforms.Length) Array.Resize(ref _transforms, instances);
+    }
+
     internal void Add(in Matrix4x4 world, float distanceSquared)
     {
         if (Count == _transforms.Length) Array.Resize(ref _transforms, _transforms.Length * 2);

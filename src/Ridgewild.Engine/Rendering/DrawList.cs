@@ -102,8 +102,8 @@ public sealed class DrawList
     }
 
     /// <summary>
-    /// Creates the batches of every renderer with a mesh ahead of drawing (after a scene load), so
-    /// turning toward objects seen for the first time costs nothing.
+    /// Creates the batches of every renderer with a mesh ahead of drawing (after a scene load), with
+    /// room for all their instances, so turning toward objects seen for the first time costs nothing.
     /// </summary>
     public void Prepare(IReadOnlyList<MeshRenderer> renderers)
     {
@@ -115,6 +115,10 @@ public sealed class DrawList
             if (r.Batch is { } b && b.Owner == this && !b.Retired && b.Mesh == r.Mesh && b.Material == material) continue;
             Assign(r, r.Mesh, material);
         }
+        // Room for the worst case now: every renderer of a batch in view at once, every batch visible.
+        foreach (var b in _batches.Values) b.Reserve(b.Users);
+        if (_opaque.Capacity < _batches.Count) _opaque.Capacity = _batches.Count;
+        if (_transparent.Capacity < _batches.Count) _transparent.Capacity = _batches.Count;
     }
 
     private DrawBatch Assign(MeshRenderer r, Mesh mesh, Material material)

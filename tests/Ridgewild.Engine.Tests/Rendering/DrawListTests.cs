@@ -216,6 +216,26 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void After_preparing_a_scene_nothing_is_allocated_however_much_comes_into_view()
+    {
+        var tree = TestMeshes.Cube(name: "tree");
+        var bark = new Material("bark", Color.Green);
+        var glass = new Material("glass", Color.White.WithAlpha(0.5f));
+        for (int i = 0; i < 300; i++) Place(tree, i % 10 == 0 ? glass : bark, i % 20 - 10, -20 - i % 15);   // all behind the camera
+        var list = new DrawList();
+        list.Prepare(_rt.Rt.Rendering.Renderers);
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _cam.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);   // turn round: all in view
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(300, list.VisibleCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Batches_unused_for_long_are_dropped()
     {
         var r = Place(TestMeshes.Cube(), new Material("short-lived", Color.White), 0, 10);
