@@ -18,52 +18,77 @@ internal sealed unsafe class InstancePass : IDisposable
     private const int UniformInt = 4;
     private const int MatrixBytes = 64;
 
-    private readonly LitShader _shader;
-    private readonly uint _attribute;
-    private readonly int _mvp, _color, _sampler;
+    private sealed class Variant
+    {
+        public Variant(LitShader shader)
+        {
+            Shader = shader;
+            var locs = shader.Shader.Locs;
+            Attribute = (uint)locs[(int)ShaderLocationIndex.MatrixModel];
+            Mvp = locs[(int)ShaderLocationIndex.MatrixMvp];
+            Color = locs[(int)ShaderLocationIndex.ColorDiffuse];
+            Sampler = locs[(int)ShaderLocationIndex.MapAlbedo];
+        }
+
+        public readonly LitShader Shader;
+        public readonly uint Attribute;
+        public readonly int Mvp, Color, Sampler;
+        public bool Usable => Shader.Valid && (int)Attribute >= 0;
+    }
+
+    private readonly Variant _plain, _textured;
+    private Variant? _bound;
     private uint _buffer;
     private int _capacity;
     private int _used;
     private uint _boundTexture;
 
-    public InstancePass(LitShader instancedShader)
+    /// <summary>Draws with <paramref name="plain"/> for untextured surfaces and <paramref name="textured"/> for the rest (both instanced).</summary>
+    public InstancePass(LitShader plain, LitShader textured)
     {
-        _shader = instancedShader;
-        var locs = _shader.Shader.Locs;
-        _attribute = (uint)locs[(int)ShaderLocationIndex.MatrixModel];
-        _mvp = locs[(int)ShaderLocationIndex.MatrixMvp];
-        _color = locs[(int)ShaderLocationIndex.ColorDiffuse];
-        _sampler = locs[(int)ShaderLocationIndex.MapAlbedo];
+        _plain = new Variant(plain);
+        _textured = new Variant(textured);
         Grow(1024);
     }
 
-    public bool Usable => _shader.Valid && (int)_attribute >= 0;
+    public bool Usable => _plain.Usable && _textured.Usable;
 
     /// <summary>Start of a frame: the instance buffer is written from its start again.</summary>
     public void BeginFrame() => _used = 0;
 
-    /// <summary>Binds the program for one camera with its world-to-clip matrix (System.Numerics order).</summary>
+    /// <summary>Gives both programs one camera's world-to-clip matrix (System.Numerics order).</summary>
     public void Begin(in Matrix4x4 viewProjection)
     {
-        Rlgl.EnableShader(_shader.Shader.Id);
-        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(viewProjection));
+        var mvp = Matrix4x4.Transpose(viewProjection);
         int unit = 0;
-        Rlgl.SetUniform(_sampler, &unit, UniformInt, 1);
+        foreach (var v in (ReadOnlySpan<Variant>)[_plain, _textured])
+        {
+            Rlgl.EnableShader(v.Shader.Shader.Id);
+            Rlgl.SetUniformMatrix(v.Mvp, mvp);
+            Rlgl.SetUniform(v.Sampler, &unit, UniformInt, 1);
+        }
+        _bound = _textured;
         Rlgl.ActiveTextureSlot(0);
         _boundTexture = uint.MaxValue;
     }
 
-    /// <summary>One instanced draw of <paramref name="mesh"/> at <paramref name="count"/> world matrices.</summary>
+    /// <summary>One instanced draw of <paramref name="mesh"/> at <paramref name="count"/> world matrices; a texture of 0 draws untextured.</summary>
     public void Draw(GpuMesh mesh, Matrix4x4[] worlds, int count, Raylib_cs.Color color, uint texture, bool unlit, Vector2 uvOffset)
     {
         if (count <= 0) return;
         if (_used + count > _capacity) Grow(Math.Max(_capacity * 2, _used + count));
         fixed (Matrix4x4* p = worlds) Rlgl.UpdateVertexBuffer(_buffer, p, count * MatrixBytes, _used * MatrixBytes);
 
+        var v = texture == 0 ? _plain : _textured;
+        if (v != _bound)
+        {
+            Rlgl.EnableShader(v.Shader.Shader.Id);
+            _bound = v;
+        }
         var c = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
-        Rlgl.SetUniform(_color, &c, UniformVec4, 1);
-        _shader.SetSurfaceUniforms(unlit, uvOffset);
-        if (texture != _boundTexture)
+        Rlgl.SetUniform(v.Color, &c, UniformVec4, 1);
+        v.Shader.SetSurfaceUniforms(unlit, uvOffset);
+        if (texture != 0 && texture != _boundTexture)
         {
             Rlgl.EnableTexture(texture);
             _boundTexture = texture;
@@ -74,9 +99,9 @@ internal sealed unsafe class InstancePass : IDisposable
         Rlgl.EnableVertexBuffer(_buffer);
         for (uint i = 0; i < 4; i++)
         {
-            Rlgl.EnableVertexAttribute(_attribute + i);
-            Rlgl.SetVertexAttribute(_attribute + i, 4, GlFloat, false, MatrixBytes, _used * MatrixBytes + (int)i * 16);
-            Rlgl.SetVertexAttributeDivisor(_attribute + i, 1);
+            Rlgl.EnableVertexAttribute(v.Attribute + i);
+            Rlgl.SetVertexAttribute(v.Attribute + i, 4, GlFloat, false, MatrixBytes, _used * MatrixBytes + (int)i * 16);
+            Rlgl.SetVertexAttributeDivisor(v.Attribute + i, 1);
         }
         if (m.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, m.TriangleCount * 3, null, count);
         else Rlgl.DrawVertexArrayInstanced(0, m.VertexCount, count);

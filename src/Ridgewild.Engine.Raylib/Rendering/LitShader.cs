@@ -9,10 +9,11 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _lightDir, _lightColor, _ambient, _eye, _fogRange, _fogColor, _unlit, _uvOffset;
 
-    public LitShader(bool instanced)
+    public LitShader(bool instanced, bool textured = true)
     {
         Instanced = instanced;
-        Shader = LoadShaderFromMemory(Shaders.Compose(Shaders.Vertex, instanced), Shaders.Compose(Shaders.Fragment, instanced));
+        Textured = textured;
+        Shader = LoadShaderFromMemory(Shaders.Compose(Shaders.Vertex, instanced, textured), Shaders.Compose(Shaders.Fragment, instanced, textured));
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
         else
@@ -30,6 +31,9 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public bool Instanced { get; }
+
+    /// <summary>Samples the material's texture; the other variant draws colours alone, more cheaply.</summary>
+    public bool Textured { get; }
     public Shader Shader;
     public Raylib_cs.Material Material;
 

@@ -21,22 +21,22 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     private readonly GpuResources _gpu;
-    private readonly LitShader _instanced;
+    private readonly LitShader _plain;
+    private readonly LitShader _textured;
     private readonly InstancePass _pass;
     private readonly DrawList _list = new();
     private readonly List<Camera> _cameras = new();
     private readonly TextDrawer _text;
-    private readonly Texture2D _white;
     private readonly Texture2D _glow;
 
     public SceneRenderer(GpuResources gpu, TextDrawer text, Logger log)
     {
         _gpu = gpu;
-        _instanced = new LitShader(instanced: true);
-        _pass = new InstancePass(_instanced);
+        _plain = new LitShader(instanced: true, textured: false);
+        _textured = new LitShader(instanced: true, textured: true);
+        _pass = new InstancePass(_plain, _textured);
         if (!_pass.Usable) log.Error("renderer: the lit shader did not compile; the 3D scene is not drawn");
         _text = text;
-        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var glowImage = GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _glow = LoadTextureFromImage(glowImage);
         UnloadImage(glowImage);
@@ -192,7 +192,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var fog = cam.HasFog ? new Vector2(cam.FogStart, cam.FogEnd) : Vector2.Zero;
         var fc = cam.FogColor;
         var eye = cam.Transform.Position;
-        _instanced.SetScene(dir, new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B), eye, fog, new Vector3(fc.R, fc.G, fc.B));
+        _plain.SetScene(dir, new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B), eye, fog, new Vector3(fc.R, fc.G, fc.B));
+        _textured.SetScene(dir, new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B), eye, fog, new Vector3(fc.R, fc.G, fc.B));
     }
 
     private void DrawBatch(DrawBatch b)
@@ -200,9 +201,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var gm = _gpu.Mesh(b.Mesh);
         if (!gm.Valid || b.Count == 0) return;
         var mat = b.Material;
-        var tex = mat.MainTexture != null ? _gpu.Texture(mat.MainTexture) : _white;
-        var color = Colors.ToRaylib(mat.DrawColor);
-        _pass.Draw(gm, b.TransformArray, b.Count, color, tex.Id, mat.Unlit, mat.MainTextureOffset);
+        uint tex = mat.MainTexture != null ? _gpu.Texture(mat.MainTexture).Id : 0;
+        _pass.Draw(gm, b.TransformArray, b.Count, Colors.ToRaylib(mat.DrawColor), tex, mat.Unlit, mat.MainTextureOffset);
         DrawCalls++;
         Triangles += b.Mesh.TriangleCount * b.Count;
     }
@@ -240,7 +240,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         _pass.Dispose();
-        _instanced.Dispose();
+        _plain.Dispose();
+        _textured.Dispose();
         UnloadTexture(_glow);
     }
 }
