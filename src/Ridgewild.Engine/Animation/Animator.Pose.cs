@@ -29,9 +29,14 @@ public sealed partial class Animator
 
     /// <summary>
     /// Finds the rig parts the controller's clips animate again (after parts were added, renamed or
-    /// replaced) and takes their current local poses as the rest pose. Happens by itself at the first update.
+    /// replaced) and takes their current local poses as the rest pose; finds the receivers of
+    /// animation events again (after components were added). Happens by itself at the first update.
     /// </summary>
-    public void Rebind() => _bound = false;
+    public void Rebind()
+    {
+        _bound = false;
+        _eventTargets = [];
+    }
 
     private void Bind()
     {
@@ -188,7 +193,12 @@ public sealed partial class Animator
         ref readonly var k0 = ref keys[lo];
         ref readonly var k1 = ref keys[lo + 1];
         float span = k1.Time - k0.Time;
-        return span > 0f ? Quaternion.Lerp(k0.Value, k1.Value, (t - k0.Time) / span) : k1.Value;
+        if (!(span > 0f)) return k1.Value;
+        // Left unnormalized: the blend normalizes the sum once.
+        float u = (t - k0.Time) / span;
+        var b = k1.Value;
+        if (Quaternion.Dot(k0.Value, b) < 0f) b = -b;
+        return k0.Value * (1f - u) + b * u;
     }
 
     // The last key at or before t, for keys[0].Time < t < keys[last].Time.

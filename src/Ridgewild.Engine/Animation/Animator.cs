@@ -5,13 +5,14 @@ namespace Ridgewild.Engine.Animation;
 
 /// <summary>
 /// The animation controller of an object. With a <see cref="Controller"/> it plays the controller's
-/// layers once a frame (in the animation step, after the every-frame hooks and before the late ones): named
-/// float, bool, integer and trigger parameters drive transitions and blends, clips pose the rig's
-/// parts by path, events call methods on this object's components, state hooks run, and root motion
-/// moves the object when <see cref="ApplyRootMotion"/> is on. Without a controller it only keeps
-/// parameters by name and plays nothing.
-/// An unknown parameter, state or layer name is reported once as an error line and otherwise
-/// ignored (reads give the default). Requests to play a state take effect at the next update.
+/// layers once a frame (in the animation step, after the every-frame hooks, before the late ones):
+/// named float, bool, integer and trigger parameters drive transitions and blends, clips pose the
+/// rig's parts by path, events call methods on the components of this object (not its parents or
+/// children), state hooks run, and root motion moves the object when <see cref="ApplyRootMotion"/>
+/// is on. Without a controller it only keeps parameters by name and plays nothing.
+/// An unknown parameter, state or layer name, or a parameter of another kind, is reported once per
+/// controller as an error line and otherwise ignored (reads give the default). Requests to play a
+/// state take effect at the next update. A disabled animator keeps its state and resumes.
 /// </summary>
 public sealed partial class Animator : Behaviour
 {
@@ -72,6 +73,7 @@ public sealed partial class Animator : Behaviour
 
     // ---- parameters ----
 
+    /// <summary>Sets a float; NaN is refused with an error line.</summary>
     public void SetFloat(string name, float value)
     {
         if (_plan == null) { (_looseFloats ??= new())[name] = value; return; }

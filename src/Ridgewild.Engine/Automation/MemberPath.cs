@@ -190,11 +190,11 @@ internal sealed class PathValue
             catch (TargetInvocationException e)
             {
                 var inner = e.InnerException ?? e;
-                throw new StepFailedException($"{Path}: writing {ValueText.Of(value)} was refused: {inner.Message}");
+                throw new StepFailedException($"{Path}: expected {ValueText.Of(value)} to be accepted, found it refused: {inner.Message}");
             }
             catch (NotSupportedException e)
             {
-                throw new StepFailedException($"{Path}: writing {ValueText.Of(value)} was refused: {e.Message}");
+                throw new StepFailedException($"{Path}: expected {ValueText.Of(value)} to be accepted, found it refused: {e.Message}");
             }
             if (container == null || !container.GetType().IsValueType) return;
             value = container;

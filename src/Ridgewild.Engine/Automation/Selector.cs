@@ -37,8 +37,9 @@ internal sealed class Selector
     /// </summary>
     public static Selector Parse(JsonElement e, bool forComponents, Func<string, Exception> fail)
     {
-        const string Shapes = "{\"name\": ...}, {\"tag\": ...}, {\"index\": n}";
-        string expected = forComponents ? $"{Shapes} or \"all\"" : $"{Shapes.Replace("{\"index\": n}", "{\"type\": ..., \"index\": n}")}";
+        string expected = forComponents
+            ? "{\"name\": ...}, {\"tag\": ...}, {\"index\": n} or \"all\""
+            : "{\"name\": ...}, {\"tag\": ...}, {\"type\": ..., \"index\": n}";
         if (e.ValueKind == JsonValueKind.String)
         {
             if (forComponents && e.GetString() == "all") return new Selector(Kinds.All, null, 0, null, "\"all\"");

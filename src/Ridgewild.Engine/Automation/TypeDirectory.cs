@@ -66,9 +66,9 @@ internal static class TypeDirectory
     {
         lock (_gate)
         {
+            if (AppDomain.CurrentDomain.GetAssemblies().Length == _assembliesSeen) return;
             LoadGameAssemblies();
             var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-            if (assemblies.Length == _assembliesSeen) return;
             var bySimple = new Dictionary<string, List<Type>>(StringComparer.OrdinalIgnoreCase);
             var byFull = new Dictionary<string, Type>(StringComparer.Ordinal);
             foreach (var a in assemblies)

@@ -3,7 +3,7 @@ using Ridgewild.Engine.Core;
 
 namespace Ridgewild.Engine.Physics;
 
-/// <summary>The current runtime's ray casts, as the game's components use them.</summary>
+/// <summary>The current runtime's ray casts and physics settings, as the game's components use them.</summary>
 public static class Physics
 {
     public const int IgnoreRaycastLayer = 2;
@@ -11,16 +11,42 @@ public static class Physics
     /// <summary>Every layer but "ignore raycast".</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
-    /// <summary>The nearest collider (triggers excluded) along a ray, at most <paramref name="maxDistance"/> away.</summary>
+    /// <summary>Every layer.</summary>
+    public const int AllLayers = ~0;
+
+    private static PhysicsWorld World => Runtime.Current.Physics;
+
+    /// <summary>
+    /// The nearest collider (triggers excluded) along a ray, at most <paramref name="maxDistance"/>
+    /// away, on the layers of <paramref name="layerMask"/>. Colliders the ray starts inside are
+    /// skipped. A zero direction or a negative distance is refused with an error.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        Runtime.Current.Physics.Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask, hitTriggers: false);
+        World.Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask, hitTriggers: false);
 
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        Runtime.Current.Physics.Raycast(ray, out hit, maxDistance, layerMask, hitTriggers: false);
+        World.Raycast(ray, out hit, maxDistance, layerMask, hitTriggers: false);
 
+    /// <summary>Whether anything is hit, when the hit itself does not matter.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
+        World.Raycast(new Ray(origin, direction), out _, maxDistance, layerMask, hitTriggers: false);
+
+    /// <summary>A sphere of <paramref name="radius"/> moved along the ray; the first collider it meets (triggers excluded).</summary>
+    public static bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
+        World.SphereCast(ray, radius, out hit, maxDistance, layerMask);
+
+    /// <summary>Stops (or restarts) contacts and trigger overlaps between two layers (0–31).</summary>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => World.GetIgnoreLayerCollision(layerA, layerB);
+
+    /// <summary>Brings the shapes up to date with transforms moved in this frame (rays do it once per frame by themselves).</summary>
+    public static void SyncTransforms() => World.SyncTransforms();
+
+    /// <summary>Acceleration of falling bodies, metres per second², default (0, −9.81, 0).</summary>
     public static Vector3 Gravity
     {
-        get => Runtime.Current.Physics.Gravity;
-        set => Runtime.Current.Physics.Gravity = value;
+        get => World.Gravity;
+        set => World.Gravity = value;
     }
 }

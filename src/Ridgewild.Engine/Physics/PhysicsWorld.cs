@@ -1,60 +1,176 @@
 using System.Numerics;
+using Jitter2;
 using Ridgewild.Engine.Core;
 
 namespace Ridgewild.Engine.Physics;
 
 /// <summary>
-/// The physics of one runtime. Placeholder until the Jitter2 world lands: it keeps the colliders
-/// and bodies but nothing collides and rays hit nothing.
+/// The physics of one runtime, on a Jitter2 world. Colliders and rigid bodies register themselves
+/// when enabled; the frame loop calls <see cref="Step"/> then <see cref="DeliverEvents"/> once per
+/// 0.02 s fixed step. Game hooks only ever run on the calling (main) thread.
 /// </summary>
-public sealed class PhysicsWorld : IDisposable
+public sealed partial class PhysicsWorld : IDisposable
 {
+    /// <summary>Contact distance for pairs the engine tests itself: shapes this close count as touching.</summary>
+    public const float ContactOffset = 0.04f;
+
+    /// <summary>A kinematic body whose transform jumped farther than this in one step is placed, not swept.</summary>
+    public const float TeleportDistance = 2f;
+
     private readonly Runtime _rt;
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _bodies = new();
+    private readonly World _world;
+    private readonly uint[] _layerCollides = new uint[32];
+    private bool _disposed;
 
-    internal PhysicsWorld(Runtime rt) => _rt = rt;
-
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
-    public int ColliderCount => _colliders.Count;
-    public int BodyCount => _bodies.Count;
-
-    internal void Add(Collider c) { if (!_colliders.Contains(c)) _colliders.Add(c); }
-    internal void Remove(Collider c) => _colliders.Remove(c);
-    internal void Add(Rigidbody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
-    internal void Remove(Rigidbody b) => _bodies.Remove(b);
-    internal void OnShapeChanged(Collider c) { }
-    internal void OnBodyChanged(Rigidbody b) { }
-    internal Vector3 GetVelocity(Rigidbody b) => b._velocity;
-    internal void SetVelocity(Rigidbody b, Vector3 v) => b._velocity = v;
-    internal Vector3 GetAngularVelocity(Rigidbody b) => b._angularVelocity;
-    internal void SetAngularVelocity(Rigidbody b, Vector3 v) => b._angularVelocity = v;
-    internal void AddForce(Rigidbody b, Vector3 f, ForceMode mode) { }
-    internal void MovePosition(Rigidbody b, Vector3 p) => b.Transform.Position = p;
-
-    /// <summary>Advances the world by one fixed step (step 2 of the frame).</summary>
-    internal void Step(float dt) { }
-
-    /// <summary>Calls collision and trigger hooks for the step just taken.</summary>
-    internal void DeliverEvents() { }
-
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)
+    internal PhysicsWorld(Runtime rt)
     {
-        hit = default;
-        return false;
+        _rt = rt;
+        _world = new World
+        {
+            Gravity = new Vector3(0, -9.81f, 0).ToJ(),
+            BroadPhaseFilter = new PairFilter(this),
+        };
+        // Static shapes never touch each other as far as anyone cares (terrain and the trees on it):
+        // keep those pairs out of the broad phase altogether.
+        _world.DynamicTree.Filter = TreePairFilter;
+        Array.Fill(_layerCollides, ~0u);
+        _overlapAction = OnBroadPhasePair;
+        _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
+        _sweepPre = SweepPreFilter;
+        _sweepPost = SweepPostFilter;
     }
 
-    internal bool RaycastCollider(Collider c, Ray ray, out RaycastHit hit, float maxDistance)
+    /// <summary>Acceleration of falling dynamic bodies, metres per second², default (0, −9.81, 0).</summary>
+    public Vector3 Gravity
     {
-        hit = default;
-        return false;
+        get => _world.Gravity.ToNumerics();
+        set
+        {
+            if (!float.IsFinite(value.X + value.Y + value.Z)) throw new ArgumentOutOfRangeException(nameof(value), $"gravity {value} is not finite");
+            _world.Gravity = value.ToJ();
+        }
+    }
+
+    /// <summary>Steps Jitter on its worker threads; the game's hooks stay on the main thread either way. Default off.</summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>Enabled colliders in the world.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Enabled rigid bodies (dynamic and kinematic) in the world.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Pairs of colliders touching or overlapping after the latest step.</summary>
+    public int ContactCount => _pairs.Count;
+
+    /// <summary>The enabled colliders, for overlays and tools; do not keep the list across frames.</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>The underlying Jitter world, for benchmarks that compare against it.</summary>
+    internal World Jitter => _world;
+
+    // ---- layers ----
+
+    /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> (0–31) meet each other; all pairs do by default.</summary>
+    public bool GetIgnoreLayerCollision(int a, int b)
+    {
+        CheckLayer(a, nameof(a));
+        CheckLayer(b, nameof(b));
+        return (_layerCollides[a] & (1u << b)) == 0;
+    }
+
+    /// <summary>Stops (or restarts) contacts and trigger overlaps between two layers (0–31). Ray casts use their own masks.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        CheckLayer(a, nameof(a));
+        CheckLayer(b, nameof(b));
+        if (ignore)
+        {
+            _layerCollides[a] &= ~(1u << b);
+            _layerCollides[b] &= ~(1u << a);
+        }
+        else
+        {
+            _layerCollides[a] |= 1u << b;
+            _layerCollides[b] |= 1u << a;
+        }
+    }
+
+    /// <summary>Bit mask of the layers that layer <paramref name="layer"/> meets.</summary>
+    public int GetLayerCollisionMask(int layer)
+    {
+        CheckLayer(layer, nameof(layer));
+        return (int)_layerCollides[layer];
+    }
+
+    internal bool LayersCollide(int a, int b) => (_layerCollides[a] & (1u << b)) != 0;
+
+    private static bool TreePairFilter(Jitter2.Collision.IDynamicTreeProxy p, Jitter2.Collision.IDynamicTreeProxy q)
+    {
+        if (p is not IColliderShape { Entry.Body: { } a } || q is not IColliderShape { Entry.Body: { } b }) return World.DefaultDynamicTreeFilter(p, q);
+        return a != b && (a.Kind != BodyKind.Static || b.Kind != BodyKind.Static);
+    }
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(name, $"layer {layer} is outside 0–31");
+    }
+
+    // ---- the step ----
+
+    /// <summary>
+    /// Advances the world by one fixed step (step 2 of the frame): moved transforms and queued
+    /// forces go in, Jitter steps, poses come back out and the touching pairs are found.
+    /// </summary>
+    internal void Step(float dt)
+    {
+        if (_disposed) return;
+        ProcessDirty();
+        SyncStatics();
+        SyncBodies(dt);
+        ApplyMotion(dt);
+        _world.Step(dt, MultiThreaded);
+        _stepStamp++;
+        FindContacts();
+        WriteBackPoses();
+        _syncedFrame = _rt.Clock.FrameCount;
+    }
+
+    /// <summary>Calls collision and trigger hooks for the step just taken: exits first, then enters, then stays.</summary>
+    internal void DeliverEvents()
+    {
+        if (_disposed) return;
+        Deliver();
+    }
+
+    /// <summary>
+    /// Brings every shape up to date with its transform now, instead of at the next step. Ray
+    /// casts do this by themselves once per frame; call it after moving objects when a ray in the
+    /// same frame must see the new places.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        ProcessDirty();
+        SyncStatics();
+        SyncBodies();
+        _syncedFrame = _rt.Clock.FrameCount;
     }
 
     internal void Clear()
     {
-        _colliders.Clear();
-        _bodies.Clear();
+        foreach (var c in _colliders.ToArray()) Remove(c);
+        foreach (var b in _bodyComponents.ToArray()) Remove(b);
+        _exitQueue.Clear();
+        _pairs.Clear();
+        _pairList.Clear();
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        if (_disposed) return;
+        Clear();
+        _disposed = true;
+        _world.Dispose();
+    }
 }

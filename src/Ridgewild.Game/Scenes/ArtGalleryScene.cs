@@ -34,10 +34,10 @@ public static class ArtGalleryScene
         float x = 0;
         void Rig(RigKind kind, string title)
         {
-            var spec = Art.Rigs.Rig.Spec(kind);
-            var size = spec.Shape == RigShape.Gun ? spec.Height * 0.6f : MathF.Max(spec.Height, spec.Radius * 1.6f);
+            var design = Art.Rigs.Rig.Design(kind);
+            var size = design.Shape == RigShape.Gun ? design.Height * 0.6f : MathF.Max(design.Height, design.Radius * 1.6f);
             x += size + 1.5f;
-            var root = Art.Rigs.Rig.Create(kind, new Vector3(x, spec.Shape == RigShape.Gun ? 1.2f : 0, 0), 160f);
+            var root = Art.Rigs.Rig.Create(kind, new Vector3(x, design.Shape == RigShape.Gun ? 1.2f : 0, 0), 160f);
             if (kind == RigKind.Hunter) Art.Rigs.Rig.Hold(root, Art.Rigs.Rig.Create(RigKind.Uzi, Vector3.Zero));
             var animator = root.AddComponent<Animator>(a => a.Controller = GalleryController(kind));
             items.Add(new GalleryItem(title, root, size, animator));

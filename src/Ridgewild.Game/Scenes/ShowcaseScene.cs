@@ -71,6 +71,9 @@ public static class ShowcaseScene
         Scenery.Scatter(rt.Random, ground, area, Rocks, 0.5f, 1.6f, clear.IsFree, (at, yaw, scale) =>
             Scenery.Create(rocks[rt.Random.Range(0, rocks.Length)], at, yaw, scale, stones));
 
+        var bushes = new SceneObject("Bushes").Transform;
+        Scenery.Scatter(rt.Random, ground, area, 160, 0.7f, 1.4f, clear.IsFree, (at, yaw, scale) => Scenery.Create(SceneryKind.Bush, at, yaw, scale, bushes));
+
         // Grass and flowers where the camera passes close enough to see them.
         var meadow = new SceneObject("Grass").Transform;
         for (int i = 0; i < 900; i++)
@@ -138,16 +141,16 @@ public static class ShowcaseScene
         int made = 0;
         void Walk(RigKind kind, Vector2 centre, float radius, bool run = false, RigKind? gun = null)
         {
-            var spec = Rig.Spec(kind);
+            var design = Rig.Design(kind);
             var body = Rig.Create(kind, Vector3.Zero);
             if (gun is { } g) Rig.Hold(body, Rig.Create(g, Vector3.Zero));
             var animator = RigAnimation.Animate(body, kind);
             bool wild = kind is RigKind.Deer or RigKind.Boar or RigKind.Wolf or RigKind.Bear;
             animator.SetFloat("Blend", run ? (wild ? 1f : 3f) : (wild ? 0.5f : 1f));
-            float speed = run ? spec.Gait.RunSpeed : spec.Gait.WalkSpeed;
+            float speed = run ? design.Gait.RunSpeed : design.Gait.WalkSpeed;
             float dir = random.Value < 0.5f ? -1f : 1f;
             walkers.Add(body.Transform, centre, radius, speed * dir, random.Range(0f, MathF.Tau));
-            clear.Ring(centre, radius, MathF.Max(1.5f, spec.Radius * 1.2f));
+            clear.Ring(centre, radius, MathF.Max(1.5f, design.Radius * 1.2f));
             made++;
         }
         Vector2 Near(Vector2 at, float spread) => at + new Vector2(random.Range(-spread, spread), random.Range(-spread, spread));
@@ -167,7 +170,8 @@ public static class ShowcaseScene
         for (int i = 0; i < 9; i++)
         {
             var local = Vector3.Transform(new Vector3(-4f + (i % 3) * 4f, 0, -9.5f + random.Range(-0.8f, 0.8f)), turn);
-            Walk(Rig.Dogs[i % 3], HutAt + new Vector2(local.X, local.Z), random.Range(1.6f, 3.2f), run: i % 4 == 0);
+            bool run = i % 4 == 0;
+            Walk(Rig.Dogs[i % 3], HutAt + new Vector2(local.X, local.Z), run ? 3.6f : random.Range(1.6f, 3f), run);
         }
         var guns = new[] { RigKind.Uzi, RigKind.PumpGun, RigKind.SniperRifle, RigKind.Uzi };
         for (int i = 0; i < 4; i++) Walk(RigKind.Hunter, CampAt + new Vector2(0, 2), 7f + i * 1.5f, gun: guns[i]);

@@ -27,7 +27,9 @@ public class ProcessTests : IDisposable
 
     private (int Exit, string Out, string Err) Run(bool display, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        // The SDK tells test runs which dotnet started them; a plain "dotnet" from PATH otherwise.
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+        var psi = new ProcessStartInfo(host)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

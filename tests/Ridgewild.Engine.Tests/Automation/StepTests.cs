@@ -208,6 +208,7 @@ public class StepTests
     [InlineData("""[{"set": "DriverProbe.spot", "value": [1, 2]}]""", "step 1 (set): set DriverProbe.spot: expected an array of 3 numbers (Vector3), found an array [1,2]")]
     [InlineData("""[{"set": "DriverProbe.weights", "value": [1, "x"]}]""", "step 1 (set): set DriverProbe.weights: expected an array of float, with item 1 a number (float), found an array [1,\"x\"]")]
     [InlineData("""[{"set": "DriverProbe.target", "value": "nobody"}]""", "step 1 (set): set DriverProbe.target: expected null, an object name or a selector for a scene object (an object named \"nobody\" is not in the scene), found the text \"nobody\"")]
+    [InlineData("""[{"set": "Time.TimeScale", "value": -1}]""", "step 1 (set): Time.TimeScale: expected -1 to be accepted, found it refused: time scale must be a finite value ≥ 0, not -1 (Parameter 'value')")]
     [InlineData("""[{"set": "DriverProbe.ReadOnlyCount", "value": 1}]""", "step 1 (set): DriverProbe.ReadOnlyCount: expected a writable member, found ReadOnlyCount is read-only")]
     [InlineData("""[{"set": "DriverProbe.power", "value": 1, "on": {"tag": "Player"}}]""", "step 1 (set): set DriverProbe.power on {\"tag\":\"Player\"}: expected a target, found no active object tagged \"Player\"")]
     public void Values_that_do_not_fit_the_member_fail_with_expected_and_found(string script, string line)
@@ -238,6 +239,58 @@ public class StepTests
         using var w = new World();
         w.H.Pass("""[{"screenshot": "shots/a.png"}, {"expect": {"log": "shots/a.png skipped: headless run"}}]""");
         Assert.Null(w.H.Rt.PendingScreenshot);
+    }
+
+    /// <summary>A window stand-in: writes requested screenshots (when it can) and can be closed.</summary>
+    private sealed class FakeWindow : IBackend
+    {
+        public bool WritesShots = true;
+        public int CloseAfterFrames = -1;
+        private int _frames;
+
+        public bool CloseRequested => CloseAfterFrames >= 0 && _frames >= CloseAfterFrames;
+        public void PollInput(Runtime rt) => _frames++;
+        public void BeginDraw(Runtime rt) { }
+
+        public void EndDraw(Runtime rt)
+        {
+            if (rt.PendingScreenshot is { } path && WritesShots) File.WriteAllBytes(path, [0x89, 0x50, 0x4E, 0x47]);
+            rt.PendingScreenshot = null;
+        }
+    }
+
+    [Fact]
+    public void A_windowed_screenshot_is_written_by_the_window_in_the_next_frame()
+    {
+        var dir = Directory.CreateTempSubdirectory("ridgewild-shot-").FullName;
+        try
+        {
+            var shot = Path.Combine(dir, "sub", "a.png").Replace("\\", "/");
+            using var w = new World();
+            var window = new FakeWindow();
+            w.H.Rt.Backend = window;
+            w.H.Pass($$"""[{"screenshot": "{{shot}}"}]""");
+            Assert.True(File.Exists(shot));
+            Assert.Equal(1, w.H.Loop.Frames);
+
+            window.WritesShots = false;
+            Assert.Equal($"step 1 (screenshot): screenshot {shot}: expected the window to write the file, found no new file",
+                w.H.Fail($$"""[{"screenshot": "{{shot}}"}]"""));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Closing_the_window_ends_the_run_like_a_quit()
+    {
+        using var w = new World();
+        w.H.Rt.Backend = new FakeWindow { CloseAfterFrames = 3 };
+        var (exit, errors) = w.H.Run("""[{"wait": 1}, {"expect": {"scene": "x"}}]""");
+        Assert.Equal((0, 3), (exit, w.H.Loop.Frames));
+        Assert.StartsWith("the window was closed during step 1 (wait); 1 step not run:", errors);
     }
 
     [Fact]

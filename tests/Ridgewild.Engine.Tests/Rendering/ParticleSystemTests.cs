@@ -58,7 +58,8 @@ public sealed class ParticleSystemTests
     {
         using var rt = TestRuntime.Create();
         Make(rt, rate: 60, life: 1.2f);
-        rt.Frame();
+        // Past the first physics steps too, which warm up the physics world.
+        rt.AdvanceFrames(3);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         rt.AdvanceSeconds(3);

@@ -19,13 +19,13 @@ public class ClipTests
     [MemberData(nameof(AllClips))]
     public void Every_curve_addresses_a_part_of_its_rig_and_its_keys_are_sound(RigKind kind, string name)
     {
-        var spec = Rig.Spec(kind);
+        var design = Rig.Design(kind);
         var clip = Rig.Clip(kind, name);
         Assert.NotEmpty(clip.Curves);
         Assert.Equal(clip.Curves.Count, clip.Curves.Select(c => c.Path).Distinct().Count());
         foreach (var curve in clip.Curves)
         {
-            Assert.True(spec.HasPart(curve.Path), $"{clip.Name}: no part '{curve.Path}' on {spec.Name}");
+            Assert.True(design.HasPart(curve.Path), $"{clip.Name}: no part '{curve.Path}' on {design.Name}");
             CheckKeys(clip, curve.Path, curve.Position, v => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z), (a, b) => Vector3.Distance(a, b) < 1e-5f);
             CheckKeys(clip, curve.Path, curve.Rotation, q => MathF.Abs(q.Length() - 1f) < 1e-4f, (a, b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.99999f);
         }

@@ -16,15 +16,15 @@ public class RigTests
 
     [Theory]
     [MemberData(nameof(AllKinds))]
-    public void A_rig_in_the_scene_has_every_part_of_its_spec_drawing_a_valid_mesh(RigKind kind)
+    public void A_rig_in_the_scene_has_every_part_of_its_design_drawing_a_valid_mesh(RigKind kind)
     {
         using var t = new ArtTestRuntime();
-        var spec = Rig.Spec(kind);
+        var design = Rig.Design(kind);
         var root = Rig.Create(kind, new Vector3(3, 0, 4), 90f);
 
-        Assert.Equal(spec.Name, root.Name);
+        Assert.Equal(design.Name, root.Name);
         Assert.False(root.IsTemplate);
-        foreach (var part in spec.Parts)
+        foreach (var part in design.Parts)
         {
             var tr = Rig.Part(root, part.Path);
             Assert.Equal(part.Name, tr.Object.Name);
@@ -52,7 +52,7 @@ public class RigTests
         var b = SceneObject.Spawn(template, new Vector3(2, 0, 0), Quaternion.Identity);
         var ra = a.GetComponentsInChildren<MeshRenderer>();
         var rb = b.GetComponentsInChildren<MeshRenderer>();
-        Assert.Equal(Rig.Spec(kind).Parts.Count(p => p.Mesh != null), ra.Count);
+        Assert.Equal(Rig.Design(kind).Parts.Count(p => p.Mesh != null), ra.Count);
         for (int i = 0; i < ra.Count; i++)
         {
             Assert.Same(ra[i].Mesh, rb[i].Mesh);
@@ -61,12 +61,12 @@ public class RigTests
     }
 
     [Fact]
-    public void The_specs_are_built_once_and_mirrored_limbs_share_a_mesh()
+    public void The_designs_are_built_once_and_mirrored_limbs_share_a_mesh()
     {
-        Assert.Same(Rig.Spec(RigKind.Deer), Rig.Spec(RigKind.Deer));
-        var deer = Rig.Spec(RigKind.Deer);
+        Assert.Same(Rig.Design(RigKind.Deer), Rig.Design(RigKind.Deer));
+        var deer = Rig.Design(RigKind.Deer);
         Assert.Same(deer.Part(PartNames.LegFL).Mesh, deer.Part(PartNames.LegFR).Mesh);
-        var hunter = Rig.Spec(RigKind.Hunter);
+        var hunter = Rig.Design(RigKind.Hunter);
         Assert.Same(hunter.Part(PartNames.ArmL).Mesh, hunter.Part(PartNames.ArmR).Mesh);
     }
 
@@ -94,17 +94,17 @@ public class RigTests
         Assert.Contains("body/wing", e.Message);
         var c = Assert.Throws<KeyNotFoundException>(() => Rig.Clip(RigKind.Deer, "fly"));
         Assert.Contains("walk", c.Message);
-        Assert.Throws<KeyNotFoundException>(() => Rig.Spec(RigKind.Deer).Part("tail"));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Rig.Spec((RigKind)99));
+        Assert.Throws<KeyNotFoundException>(() => Rig.Design(RigKind.Deer).Part("tail"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Rig.Design((RigKind)99));
     }
 
     [Theory]
     [MemberData(nameof(AllKinds))]
-    public void A_creature_stands_on_the_ground_and_is_about_as_tall_as_its_spec_says(RigKind kind)
+    public void A_creature_stands_on_the_ground_and_is_about_as_tall_as_its_design_says(RigKind kind)
     {
         using var t = new ArtTestRuntime();
-        var spec = Rig.Spec(kind);
-        if (spec.Shape == RigShape.Gun) return;
+        var design = Rig.Design(kind);
+        if (design.Shape == RigShape.Gun) return;
         var root = Rig.Create(kind, Vector3.Zero);
         float min = float.MaxValue, max = float.MinValue;
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
@@ -114,6 +114,6 @@ public class RigTests
             max = MathF.Max(max, b.Max.Y);
         }
         Assert.InRange(min, -0.03f, 0.03f);
-        Assert.InRange(max, spec.Height * 0.85f, spec.Height * 1.15f);
+        Assert.InRange(max, design.Height * 0.85f, design.Height * 1.15f);
     }
 }

@@ -21,11 +21,11 @@ public class TriangleBudgetTests
     [MemberData(nameof(RigBudgets))]
     public void A_rig_stays_within_its_triangle_budget(RigKind kind, int budget)
     {
-        var spec = Rig.Spec(kind);
-        Assert.True(spec.TriangleCount <= budget, $"{kind}: {spec.TriangleCount} triangles, budget {budget}");
+        var design = Rig.Design(kind);
+        Assert.True(design.TriangleCount <= budget, $"{kind}: {design.TriangleCount} triangles, budget {budget}");
         // No single part may carry most of a creature: limbs must stay cheap.
-        if (spec.Shape != RigShape.Gun)
-            Assert.All(spec.Parts, p => Assert.True((p.Mesh?.TriangleCount ?? 0) <= 140, $"{kind}/{p.Path}: {p.Mesh?.TriangleCount} triangles"));
+        if (design.Shape != RigShape.Gun)
+            Assert.All(design.Parts, p => Assert.True((p.Mesh?.TriangleCount ?? 0) <= 140, $"{kind}/{p.Path}: {p.Mesh?.TriangleCount} triangles"));
     }
 
     public static TheoryData<SceneryKind, int> SceneryBudgets => new()

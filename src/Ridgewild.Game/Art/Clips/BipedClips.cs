@@ -14,13 +14,13 @@ internal static class BipedClips
         public Vector3 Lift, Body, Head, ArmL, ArmR, LegL, LegR;
     }
 
-    public static Dictionary<string, AnimationClip> Make(RigSpec spec)
+    public static Dictionary<string, AnimationClip> Make(RigDesign design)
     {
-        var s = BipedStyle.For(spec.Kind);
-        var g = spec.Gait;
-        var hip = spec.Part(PartNames.Body).Position;
+        var s = BipedStyle.For(design.Kind);
+        var g = design.Gait;
+        var hip = design.Part(PartNames.Body).Position;
         float leg = hip.Y;
-        string n = spec.Name;
+        string n = design.Name;
         var clips = new Dictionary<string, AnimationClip>();
 
         Pose Rest()
@@ -83,8 +83,8 @@ internal static class BipedClips
             return q;
         }, new Vector3(0, 0, g.RunSpeed));
 
-        if (spec.Kind is RigKind.Giant or RigKind.Zombie)
-            Add(ClipNames.Attack, spec.Kind == RigKind.Giant ? 1.5f : 1.0f, true, p => Attack(spec.Kind, s, p, Sink(11f)));
+        if (design.Kind is RigKind.Giant or RigKind.Zombie)
+            Add(ClipNames.Attack, design.Kind == RigKind.Giant ? 1.5f : 1.0f, true, p => Attack(design.Kind, s, p, Sink(11f)));
 
         Add(ClipNames.Hurt, 0.45f, false, p =>
         {
@@ -100,7 +100,7 @@ internal static class BipedClips
             return q;
         });
 
-        if (spec.Kind != RigKind.Girl)
+        if (design.Kind != RigKind.Girl)
             Add(ClipNames.Death, 1.4f, false, p =>
             {
                 var r = Rest();
@@ -117,8 +117,8 @@ internal static class BipedClips
                 return q;
             });
 
-        if (spec.Kind == RigKind.Hunter) HunterClips(Add, Rest);
-        if (spec.Kind == RigKind.Girl)
+        if (design.Kind == RigKind.Hunter) HunterClips(Add, Rest);
+        if (design.Kind == RigKind.Girl)
             Add(ClipNames.Wave, 1.2f, true, p =>
             {
                 var q = Rest();

@@ -17,17 +17,17 @@ internal static class GunMotions
 
     private sealed record Feel(float Kick, float Climb, float ShotLength, float EjectAt, bool Single);
 
-    public static Dictionary<string, AnimationClip> Make(RigSpec spec)
+    public static Dictionary<string, AnimationClip> Make(RigDesign design)
     {
-        var feel = spec.Kind switch
+        var feel = design.Kind switch
         {
             RigKind.Uzi => new Feel(0.03f, 5f, 0.1f, 0.3f, false),
             RigKind.PumpGun => new Feel(0.05f, 10f, 0.75f, 0.45f, true),
             _ => new Feel(0.06f, 12f, 1.0f, 0.55f, false),
         };
-        string n = spec.Name;
-        bool hasMag = spec.HasPart(PartNames.Mag), hasBolt = spec.HasPart(PartNames.Bolt), hasPump = spec.HasPart(PartNames.Pump), hasShell = spec.HasPart(PartNames.Shell);
-        Vector3 At(string path) => spec.HasPart(path) ? spec.Part(path).Position : Vector3.Zero;
+        string n = design.Name;
+        bool hasMag = design.HasPart(PartNames.Mag), hasBolt = design.HasPart(PartNames.Bolt), hasPump = design.HasPart(PartNames.Pump), hasShell = design.HasPart(PartNames.Shell);
+        Vector3 At(string path) => design.HasPart(path) ? design.Part(path).Position : Vector3.Zero;
         Vector3 body = At(PartNames.Body), mag = At(PartNames.Mag), bolt = At(PartNames.Bolt), pump = At(PartNames.Pump), shell = At(PartNames.Shell);
         var clips = new Dictionary<string, AnimationClip>();
 
@@ -78,9 +78,9 @@ internal static class GunMotions
                 Body = new Vector3(0, 0, -feel.Kick * kick),
                 BodyTurn = new Vector3(-feel.Climb * kick, 0, 0),
             };
-            if (spec.Kind == RigKind.Uzi) q.Bolt = new Vector3(0, 0, -0.05f * Ease.Path(p, [0f, 0.2f, 0.7f], [0f, 1f, 0f]));
-            if (spec.Kind == RigKind.PumpGun) q.Pump = new Vector3(0, 0, -0.09f * Ease.Path(p, [0.3f, 0.45f, 0.55f, 0.72f], [0f, 1f, 1f, 0f]));
-            if (spec.Kind == RigKind.SniperRifle)
+            if (design.Kind == RigKind.Uzi) q.Bolt = new Vector3(0, 0, -0.05f * Ease.Path(p, [0f, 0.2f, 0.7f], [0f, 1f, 0f]));
+            if (design.Kind == RigKind.PumpGun) q.Pump = new Vector3(0, 0, -0.09f * Ease.Path(p, [0.3f, 0.45f, 0.55f, 0.72f], [0f, 1f, 1f, 0f]));
+            if (design.Kind == RigKind.SniperRifle)
             {
                 // Bolt up, back, forward, down.
                 float lift = Ease.Path(p, [0.3f, 0.4f, 0.72f, 0.82f], [0f, 1f, 1f, 0f]);
@@ -105,7 +105,7 @@ internal static class GunMotions
         }
         else
         {
-            float length = spec.Kind == RigKind.Uzi ? 1.5f : 2f;
+            float length = design.Kind == RigKind.Uzi ? 1.5f : 2f;
             Add(ClipNames.GunReload, length, false, p =>
             {
                 float tilt = Ease.Path(p, [0f, 0.12f, 0.88f, 1f], [0f, 1f, 1f, 0f]);
@@ -118,7 +118,7 @@ internal static class GunMotions
                 };
                 float pull = Ease.Path(p, [0.76f, 0.82f, 0.9f], [0f, 1f, 0f]);
                 q.Bolt = new Vector3(0, 0, -0.06f * pull);
-                if (spec.Kind == RigKind.SniperRifle) q.BoltTurn = new Vector3(0, 0, 60f * Ease.Path(p, [0.72f, 0.78f, 0.9f, 0.95f], [0f, 1f, 1f, 0f]));
+                if (design.Kind == RigKind.SniperRifle) q.BoltTurn = new Vector3(0, 0, 60f * Ease.Path(p, [0.72f, 0.78f, 0.9f, 0.95f], [0f, 1f, 1f, 0f]));
                 return q;
             }, m => m.Event(0.72f, "LoadMag"));
         }
@@ -135,8 +135,8 @@ internal static class GunMotions
         });
         Add(ClipNames.GunEmpty, 1f, true, _ => new Pose
         {
-            Bolt = new Vector3(0, 0, spec.Kind == RigKind.SniperRifle ? -0.08f : -0.05f),
-            BoltTurn = new Vector3(0, 0, spec.Kind == RigKind.SniperRifle ? 60f : 0f),
+            Bolt = new Vector3(0, 0, design.Kind == RigKind.SniperRifle ? -0.08f : -0.05f),
+            BoltTurn = new Vector3(0, 0, design.Kind == RigKind.SniperRifle ? 60f : 0f),
             Pump = new Vector3(0, 0, -0.09f),
         }, partsOnly: true);
         return clips;

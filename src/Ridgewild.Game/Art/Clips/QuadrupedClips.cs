@@ -13,17 +13,17 @@ internal static class QuadrupedClips
         public Vector3 Lift, Body, Head, FL, FR, BL, BR, Tail;
     }
 
-    public static Dictionary<string, AnimationClip> Make(RigSpec spec)
+    public static Dictionary<string, AnimationClip> Make(RigDesign design)
     {
-        var g = spec.Gait;
-        var rest = spec.Part(PartNames.Body).Position;
-        var front = spec.Part(PartNames.LegFL).Position;
+        var g = design.Gait;
+        var rest = design.Part(PartNames.Body).Position;
+        var front = design.Part(PartNames.LegFL).Position;
         float leg = rest.Y + front.Y;
         // Lying on its side, the body rests on half its width.
-        float halfWidth = spec.Part(PartNames.Body).Mesh!.Bounds.Extents.X * 0.9f;
-        bool grazer = spec.Kind is RigKind.Deer or RigKind.Boar;
-        bool dog = Rig.Dogs.Contains(spec.Kind);
-        string n = spec.Name;
+        float halfWidth = design.Part(PartNames.Body).Mesh!.Bounds.Extents.X * 0.9f;
+        bool grazer = design.Kind is RigKind.Deer or RigKind.Boar;
+        bool dog = Rig.Dogs.Contains(design.Kind);
+        string n = design.Name;
         var clips = new Dictionary<string, AnimationClip>();
 
         void Add(string name, float length, bool loop, Func<float, Pose> f, Vector3 velocity = default)
@@ -86,20 +86,20 @@ internal static class QuadrupedClips
             return q;
         }, new Vector3(0, 0, g.RunSpeed));
 
-        Add(ClipNames.Attack, spec.Kind == RigKind.Bear ? 1.1f : 0.8f, true, p =>
+        Add(ClipNames.Attack, design.Kind == RigKind.Bear ? 1.1f : 0.8f, true, p =>
         {
             var q = new Pose();
             float lunge = Ease.Path(p, [0f, 0.3f, 0.5f, 1f], [0f, 1f, 1f, 0f]);
             float bite = Ease.Path(p, [0.25f, 0.4f, 0.55f], [0f, 1f, 0f]);
-            q.Lift = new Vector3(0, -Sink(18f) * lunge, 0.12f * spec.Radius * 2f * lunge);
+            q.Lift = new Vector3(0, -Sink(18f) * lunge, 0.12f * design.Radius * 2f * lunge);
             q.Body = new Vector3(8f * lunge, 0, 0);
-            q.Head = spec.Kind == RigKind.Boar
+            q.Head = design.Kind == RigKind.Boar
                 ? new Vector3(25f * lunge - 45f * bite, 0, 0)
                 : new Vector3(18f * lunge + 14f * bite, 0, 0);
             q.FL = new Vector3(-22f * lunge - 8f * lunge, 0, 0);
             q.FR = new Vector3(-22f * lunge - 8f * lunge, 0, 0);
             q.BL = q.BR = new Vector3(18f * lunge - 8f * lunge, 0, 0);
-            if (spec.Kind == RigKind.Bear)
+            if (design.Kind == RigKind.Bear)
             {
                 // A swipe of the right paw on top of the lunge.
                 q.FR = new Vector3(Ease.Path(p, [0f, 0.25f, 0.45f, 0.7f], [0f, -80f, 10f, 0f]), 0, Ease.Path(p, [0f, 0.25f, 0.45f, 0.7f], [0f, 20f, -10f, 0f]));
@@ -134,15 +134,15 @@ internal static class QuadrupedClips
             return q;
         });
 
-        if (dog) Add(ClipNames.Sit, 2f, true, p => Sit(spec, rest, Ease.Wave(p)));
+        if (dog) Add(ClipNames.Sit, 2f, true, p => Sit(design, rest, Ease.Wave(p)));
         return clips;
     }
 
     // Haunches down, chest up: the body tilts back and sinks until the front paws just reach the ground.
-    private static Pose Sit(RigSpec spec, Vector3 rest, float breathe)
+    private static Pose Sit(RigDesign design, Vector3 rest, float breathe)
     {
         const float tilt = -28f;
-        var front = spec.Part(PartNames.LegFL).Position;
+        var front = design.Part(PartNames.LegFL).Position;
         float a = tilt * MathUtil.Deg2Rad;
         float shoulderRise = front.Y * MathF.Cos(a) - front.Z * MathF.Sin(a) - front.Y;
         var q = new Pose

@@ -13,12 +13,12 @@ public static class RigAnimation
 {
     public static AnimatorController Controller(RigKind kind) => ArtCache.Get($"controller/{kind}", () =>
     {
-        var spec = Rig.Spec(kind);
+        var design = Rig.Design(kind);
         var clips = RigClips.For(kind);
         AnimationClip? C(string name) => clips.TryGetValue(name, out var c) ? c : null;
-        if (spec.Shape == RigShape.Gun)
+        if (design.Shape == RigShape.Gun)
         {
-            return AnimatorControllers.Gun(spec.Name, new GunClips
+            return AnimatorControllers.Gun(design.Name, new GunClips
             {
                 Idle = clips[ClipNames.GunIdle],
                 Walk = C(ClipNames.GunWalk),
@@ -34,7 +34,7 @@ public static class RigAnimation
             });
         }
         bool wild = kind is RigKind.Deer or RigKind.Boar or RigKind.Wolf or RigKind.Bear;
-        var controller = AnimatorControllers.Creature(spec.Name, new CreatureClips
+        var controller = AnimatorControllers.Creature(design.Name, new CreatureClips
         {
             Idle = clips[ClipNames.Idle],
             Walk = C(ClipNames.Walk),

@@ -15,12 +15,12 @@ public static class RigClips
     /// </summary>
     public static IReadOnlyDictionary<string, AnimationClip> For(RigKind kind) => ArtCache.Get($"clips/{kind}", () =>
     {
-        var spec = Rig.Spec(kind);
-        IReadOnlyDictionary<string, AnimationClip> clips = spec.Shape switch
+        var design = Rig.Design(kind);
+        IReadOnlyDictionary<string, AnimationClip> clips = design.Shape switch
         {
-            RigShape.Biped => BipedClips.Make(spec),
-            RigShape.Quadruped => QuadrupedClips.Make(spec),
-            _ => GunMotions.Make(spec),
+            RigShape.Biped => BipedClips.Make(design),
+            RigShape.Quadruped => QuadrupedClips.Make(design),
+            _ => GunMotions.Make(design),
         };
         return clips;
     });

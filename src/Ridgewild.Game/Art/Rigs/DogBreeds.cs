@@ -12,7 +12,7 @@ internal static class DogBreeds
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
     private static Vector2 S(float x, float z) => new(x, z);
 
-    public static RigSpec Shepherd()
+    public static RigDesign Shepherd()
     {
         var f = new QuadrupedFrame(length: 0.78f, height: 0.3f, width: 0.25f, belly: 0.36f, legThick: 0.075f);
         var head = V(0.18f, 0.16f, 0.17f);
@@ -38,7 +38,7 @@ internal static class DogBreeds
             gait: new Gait(0.7f, 0.4f, 24, 42, 0, 1.4f, 6f));
     }
 
-    public static RigSpec Dalmatian()
+    public static RigDesign Dalmatian()
     {
         var f = new QuadrupedFrame(length: 0.72f, height: 0.25f, width: 0.2f, belly: 0.43f, legThick: 0.06f);
         var head = V(0.14f, 0.14f, 0.16f);
@@ -78,7 +78,7 @@ internal static class DogBreeds
             gait: new Gait(0.65f, 0.36f, 26, 44, 0, 1.5f, 7f));
     }
 
-    public static RigSpec Bulldog()
+    public static RigDesign Bulldog()
     {
         var f = new QuadrupedFrame(length: 0.56f, height: 0.3f, width: 0.34f, belly: 0.16f, legThick: 0.1f);
         var c = V(0, 0.0f, 0.1f);

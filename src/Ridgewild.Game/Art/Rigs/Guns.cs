@@ -12,9 +12,9 @@ internal static class Guns
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
     private static Vector2 S(float x, float z) => new(x, z);
 
-    public static RigSpec Uzi()
+    public static RigDesign Uzi()
     {
-        var r = new RigSpecBuilder(RigKind.Uzi, "uzi", RigShape.Gun);
+        var r = new RigDesigner(RigKind.Uzi, "uzi", RigShape.Gun);
         r.Part(PartNames.Body, Vector3.Zero, b =>
         {
             b.Paint(P.GunMetal).Box(V(0, 0.07f, 0.06f), V(0.05f, 0.075f, 0.28f));
@@ -34,9 +34,9 @@ internal static class Guns
         return r.Build(0.57f, 0.05f, Vector3.Zero, 0, default);
     }
 
-    public static RigSpec PumpGun()
+    public static RigDesign PumpGun()
     {
-        var r = new RigSpecBuilder(RigKind.PumpGun, "pumpgun", RigShape.Gun);
+        var r = new RigDesigner(RigKind.PumpGun, "pumpgun", RigShape.Gun);
         r.Part(PartNames.Body, Vector3.Zero, b =>
         {
             b.Paint(P.GunMetal).Box(V(0, 0.05f, 0.05f), V(0.05f, 0.085f, 0.22f));
@@ -62,9 +62,9 @@ internal static class Guns
         return r.Build(1.18f, 0.05f, Vector3.Zero, 0, default);
     }
 
-    public static RigSpec SniperRifle()
+    public static RigDesign SniperRifle()
     {
-        var r = new RigSpecBuilder(RigKind.SniperRifle, "sniper", RigShape.Gun);
+        var r = new RigDesigner(RigKind.SniperRifle, "sniper", RigShape.Gun);
         r.Part(PartNames.Body, Vector3.Zero, b =>
         {
             b.Paint(P.GunOlive).ProfileX([new(0.42f, 0.045f), new(-0.05f, 0.05f), new(-0.2f, 0.08f), new(-0.47f, 0.07f), new(-0.48f, -0.07f), new(-0.42f, -0.07f),

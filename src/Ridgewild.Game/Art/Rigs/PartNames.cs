@@ -12,7 +12,7 @@ public static class PartNames
     public const string HandL = "body/arm_l/hand_l";
     public const string HandR = "body/arm_r/hand_r";
 
-    /// <summary>Where a held gun goes: its +Z points along the forearm, its +Y away from the back of the hand.</summary>
+    /// <summary>Where a held gun goes: its +Z runs along the arm out of the fist, its +Y faces the body's front while the arm hangs (so the gun is upright with the arm raised forward).</summary>
     public const string GunSocket = "body/arm_r/hand_r/gun_socket";
     public const string LegL = "body/leg_l";
     public const string LegR = "body/leg_r";

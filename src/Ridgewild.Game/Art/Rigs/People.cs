@@ -16,9 +16,9 @@ internal static class People
     // A gun held in a hand points along the forearm, its top facing the back of the hand.
     private static readonly Quaternion SocketTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
 
-    public static RigSpec Hunter()
+    public static RigDesign Hunter()
     {
-        var r = new RigSpecBuilder(RigKind.Hunter, "hunter", RigShape.Biped);
+        var r = new RigDesigner(RigKind.Hunter, "hunter", RigShape.Biped);
         var style = BipedStyle.For(RigKind.Hunter);
         r.Part(PartNames.Body, V(0, 0.92f, 0), b =>
         {
@@ -52,9 +52,9 @@ internal static class People
         return r.Build(1.85f, 0.25f, V(0, 0.17f, 0), 0.15f, new Gait(1.0f, 0.66f, 24, 40, 0, 1.5f, 4.2f));
     }
 
-    public static RigSpec Giant()
+    public static RigDesign Giant()
     {
-        var r = new RigSpecBuilder(RigKind.Giant, "giant", RigShape.Biped);
+        var r = new RigDesigner(RigKind.Giant, "giant", RigShape.Biped);
         var style = BipedStyle.For(RigKind.Giant);
         r.Part(PartNames.Body, V(0, 2.05f, 0), b =>
         {
@@ -98,9 +98,9 @@ internal static class People
         return r.Build(5.05f, 1.2f, V(0, 0.47f, 0.08f), 0.42f, new Gait(1.6f, 1.1f, 20, 32, 0, 1.8f, 3.6f));
     }
 
-    public static RigSpec Zombie()
+    public static RigDesign Zombie()
     {
-        var r = new RigSpecBuilder(RigKind.Zombie, "zombie", RigShape.Biped);
+        var r = new RigDesigner(RigKind.Zombie, "zombie", RigShape.Biped);
         var style = BipedStyle.For(RigKind.Zombie);
         r.Part(PartNames.Body, V(0, 0.9f, 0), b =>
         {
@@ -132,9 +132,9 @@ internal static class People
         return r.Build(1.78f, 0.24f, V(0, 0.16f, 0.02f), 0.14f, new Gait(1.4f, 0.8f, 18, 30, 0, 0.9f, 2.8f));
     }
 
-    public static RigSpec Girl()
+    public static RigDesign Girl()
     {
-        var r = new RigSpecBuilder(RigKind.Girl, "girl", RigShape.Biped);
+        var r = new RigDesigner(RigKind.Girl, "girl", RigShape.Biped);
         var style = BipedStyle.For(RigKind.Girl);
         r.Part(PartNames.Body, V(0, 0.68f, 0), b =>
         {
@@ -169,7 +169,7 @@ internal static class People
     }
 
     // Both arms share one mesh; hands are empty parts where things are held.
-    private static void Arms(RigSpecBuilder r, Vector3 rightShoulder, BipedStyle style, Action<MeshBuilder> arm, float handY, bool club = false)
+    private static void Arms(RigDesigner r, Vector3 rightShoulder, BipedStyle style, Action<MeshBuilder> arm, float handY, bool club = false)
     {
         r.Part(PartNames.ArmL, rightShoulder with { X = -rightShoulder.X }, arm, MathUtil.FromEuler(style.ArmL), meshKey: "arm");
         r.Part(PartNames.HandL, V(0, handY, 0));
@@ -183,7 +183,7 @@ internal static class People
         r.Part(PartNames.GunSocket, V(0, -0.02f, 0), rotation: SocketTurn);
     }
 
-    private static void Legs(RigSpecBuilder r, float halfSpacing, BipedStyle style, Action<MeshBuilder> leg)
+    private static void Legs(RigDesigner r, float halfSpacing, BipedStyle style, Action<MeshBuilder> leg)
     {
         var rest = MathUtil.FromEuler(style.Leg);
         r.Part(PartNames.LegL, V(-halfSpacing, 0, 0), leg, rest, meshKey: "leg");

@@ -34,10 +34,10 @@ internal sealed class QuadrupedFrame
     public Vector3 NeckBase => new(0, Height * 0.22f, Length / 2 - 0.04f);
     public Vector3 TailBase => new(0, Height * 0.3f, -Length / 2 + 0.01f);
 
-    public RigSpec Assemble(RigKind kind, string name, Action<MeshBuilder> body, Action<MeshBuilder> head, Action<MeshBuilder> frontLeg, Action<MeshBuilder> backLeg,
+    public RigDesign Assemble(RigKind kind, string name, Action<MeshBuilder> body, Action<MeshBuilder> head, Action<MeshBuilder> frontLeg, Action<MeshBuilder> backLeg,
         Action<MeshBuilder>? tail, Vector3 headCenter, float headRadius, float height, Gait gait)
     {
-        var r = new RigSpecBuilder(kind, name, RigShape.Quadruped);
+        var r = new RigDesigner(kind, name, RigShape.Quadruped);
         r.Part(PartNames.Body, new Vector3(0, BodyY, 0), body);
         r.Part(PartNames.Head, NeckBase, head);
         r.Part(PartNames.LegFL, new Vector3(-LegX, LegTopY, FrontZ), frontLeg, meshKey: "leg_front");

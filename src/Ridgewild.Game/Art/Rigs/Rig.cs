@@ -10,7 +10,7 @@ namespace Ridgewild.Game.Art.Rigs;
 public static class Rig
 {
     /// <summary>The shared description of a rig kind (built once).</summary>
-    public static RigSpec Spec(RigKind kind) => ArtCache.Get($"rig/{kind}", () => kind switch
+    public static RigDesign Design(RigKind kind) => ArtCache.Get($"rig/{kind}", () => kind switch
     {
         RigKind.Hunter => People.Hunter(),
         RigKind.Giant => People.Giant(),
@@ -45,7 +45,7 @@ public static class Rig
     /// <summary>Creates the rig in the current scene at a world pose, optionally under <paramref name="parent"/> (the pose is then local).</summary>
     public static SceneObject Create(RigKind kind, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var root = Instantiate(Spec(kind), template: false);
+        var root = Instantiate(Design(kind), template: false);
         if (parent != null) root.Transform.SetParent(parent, worldPositionStays: false);
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = rotation;
@@ -53,7 +53,7 @@ public static class Rig
     }
 
     /// <summary>Creates the rig as a template: outside the scene, no hooks, only copied by spawning.</summary>
-    public static SceneObject CreateTemplate(RigKind kind) => Instantiate(Spec(kind), template: true);
+    public static SceneObject CreateTemplate(RigKind kind) => Instantiate(Design(kind), template: true);
 
     /// <summary>Puts a gun rig into a person's right hand (its gun socket) and returns the gun.</summary>
     public static SceneObject Hold(SceneObject person, SceneObject gun)
@@ -76,15 +76,15 @@ public static class Rig
     public static AnimationClip Clip(RigKind kind, string name)
     {
         var clips = Clips(kind);
-        return clips.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"rig '{Spec(kind).Name}' has no clip '{name}' (it has: {string.Join(", ", clips.Keys)})");
+        return clips.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"rig '{Design(kind).Name}' has no clip '{name}' (it has: {string.Join(", ", clips.Keys)})");
     }
 
-    private static SceneObject Instantiate(RigSpec spec, bool template)
+    private static SceneObject Instantiate(RigDesign design, bool template)
     {
         SceneObject Make(string name) => template ? SceneObject.CreateTemplate(name) : new SceneObject(name);
-        var root = Make(spec.Name);
-        var made = new Dictionary<string, Transform>(spec.Parts.Count) { [""] = root.Transform };
-        foreach (var p in spec.Parts)
+        var root = Make(design.Name);
+        var made = new Dictionary<string, Transform>(design.Parts.Count) { [""] = root.Transform };
+        foreach (var p in design.Parts)
         {
             var o = Make(p.Name);
             o.Transform.SetParent(made[p.ParentPath], worldPositionStays: false);

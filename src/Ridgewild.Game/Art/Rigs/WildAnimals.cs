@@ -9,7 +9,7 @@ internal static class WildAnimals
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
     private static Vector2 S(float x, float z) => new(x, z);
 
-    public static RigSpec Deer()
+    public static RigDesign Deer()
     {
         var f = new QuadrupedFrame(length: 1.1f, height: 0.46f, width: 0.36f, belly: 0.78f, legThick: 0.09f);
         var head = V(0.17f, 0.17f, 0.22f);
@@ -44,7 +44,7 @@ internal static class WildAnimals
             gait: new Gait(1.1f, 0.55f, 20, 38, 0, 1.4f, 6f));
     }
 
-    public static RigSpec Boar()
+    public static RigDesign Boar()
     {
         var f = new QuadrupedFrame(length: 1.05f, height: 0.5f, width: 0.42f, belly: 0.22f, legThick: 0.1f);
         var c = V(0, -0.02f, 0.16f);
@@ -77,7 +77,7 @@ internal static class WildAnimals
             gait: new Gait(0.8f, 0.42f, 22, 38, 0, 1.2f, 5f));
     }
 
-    public static RigSpec Wolf()
+    public static RigDesign Wolf()
     {
         var f = new QuadrupedFrame(length: 0.95f, height: 0.34f, width: 0.27f, belly: 0.48f, legThick: 0.08f);
         var head = V(0.2f, 0.18f, 0.2f);
@@ -102,7 +102,7 @@ internal static class WildAnimals
             gait: new Gait(0.8f, 0.45f, 22, 40, 0, 1.6f, 7f));
     }
 
-    public static RigSpec Bear()
+    public static RigDesign Bear()
     {
         var f = new QuadrupedFrame(length: 1.55f, height: 0.78f, width: 0.72f, belly: 0.48f, legThick: 0.24f);
         var head = V(0.42f, 0.38f, 0.36f);

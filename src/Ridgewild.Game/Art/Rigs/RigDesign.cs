@@ -4,11 +4,11 @@ namespace Ridgewild.Game.Art.Rigs;
 /// A rig as data: its parts (parents before children) in their rest pose, its size for colliders,
 /// and its gait for clips. Built once per kind and shared; <see cref="Rig"/> makes objects from it.
 /// </summary>
-public sealed class RigSpec
+public sealed class RigDesign
 {
     private readonly Dictionary<string, RigPart> _byPath = new();
 
-    internal RigSpec(RigKind kind, string name, RigShape shape, IReadOnlyList<RigPart> parts)
+    internal RigDesign(RigKind kind, string name, RigShape shape, IReadOnlyList<RigPart> parts)
     {
         Kind = kind;
         Name = name;

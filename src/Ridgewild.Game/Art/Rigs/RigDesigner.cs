@@ -3,11 +3,11 @@ using Ridgewild.Game.Art.Meshes;
 namespace Ridgewild.Game.Art.Rigs;
 
 /// <summary>Assembles a rig's parts; each part's mesh is cached under the rig's name and a mesh key, so mirrored parts share one.</summary>
-internal sealed class RigSpecBuilder
+internal sealed class RigDesigner
 {
     private readonly List<RigPart> _parts = new();
 
-    public RigSpecBuilder(RigKind kind, string name, RigShape shape)
+    public RigDesigner(RigKind kind, string name, RigShape shape)
     {
         Kind = kind;
         Name = name;
@@ -19,7 +19,7 @@ internal sealed class RigSpecBuilder
     public RigShape Shape { get; }
 
     /// <summary>Adds a part; <paramref name="meshKey"/> names a mesh shared by several parts (defaults to the part's name).</summary>
-    public RigSpecBuilder Part(string path, Vector3 position, Action<MeshBuilder>? mesh = null, Quaternion? rotation = null, string? meshKey = null, Material? material = null)
+    public RigDesigner Part(string path, Vector3 position, Action<MeshBuilder>? mesh = null, Quaternion? rotation = null, string? meshKey = null, Material? material = null)
     {
         Mesh? m = null;
         if (mesh != null)
@@ -33,6 +33,6 @@ internal sealed class RigSpecBuilder
 
     public RigPart Get(string path) => _parts.First(p => p.Path == path);
 
-    public RigSpec Build(float height, float radius, Vector3 headCenter, float headRadius, Gait gait) =>
+    public RigDesign Build(float height, float radius, Vector3 headCenter, float headRadius, Gait gait) =>
         new(Kind, Name, Shape, _parts) { Height = height, Radius = radius, HeadCenter = headCenter, HeadRadius = headRadius, Gait = gait };
 }

@@ -1,0 +1,168 @@
+using System.Numerics;
+
+namespace Ridgewild.Engine.Navigation;
+
+/// <summary>
+/// Every cell's way toward one target cell: a Dijkstra search grown outward from the target (or the
+/// walkable cell nearest it). It grows only as far as the agents using it need, a budget of cells
+/// at a time, and resumes when an agent further out asks. Straight steps cost 10, diagonals 14, so
+/// the queue is a ring of buckets by cost (every queued cost lies within 14 of the lowest).
+/// </summary>
+internal sealed class FlowField
+{
+    private const byte Unseen = 0xFF;
+    private const byte Tentative = 0x80;
+    internal const byte RootDir = 8;
+
+    private NavGrid _grid = null!;
+    private int[] _cost = [];
+    private byte[] _dir = [];       // settled: direction toward the root (RootDir at the root); Tentative|dir while queued
+    private const int Buckets = 16;
+    private readonly int[][] _bucket = new int[Buckets][];
+    private readonly int[] _bucketCount = new int[Buckets];
+    private int _queued;
+    private int _current;
+
+    /// <summary>The target cell the field was asked for (the key it is shared by).</summary>
+    public int Target { get; private set; } = -1;
+
+    /// <summary>Where the search starts: the target itself, or the walkable cell nearest it.</summary>
+    public int Root { get; private set; } = -1;
+
+    public bool Partial { get; private set; }
+
+    /// <summary>No walkable cell near the target: nobody can get there.</summary>
+    public bool Invalid { get; private set; }
+
+    /// <summary>Every cell reachable from the root is settled.</summary>
+    public bool Exhausted { get; private set; }
+
+    /// <summary>The navigation system's key for it (target cell, or off-grid key); -1 while unused.</summary>
+    public int Key = -1;
+
+    /// <summary>Agents holding this field (as the one they follow or the one they wait for).</summary>
+    public int Users;
+
+    /// <summary>Frame the field was last held, for reusing recently dropped fields.</summary>
+    public int LastUsedFrame;
+
+    /// <summary>Agents whose cell this field has not reached yet, gathered each frame.</summary>
+    public readonly List<NavAgent> Waiting = new(16);
+
+    public int SettledCount { get; private set; }
+
+    /// <summary>Starts over for <paramref name="target"/>; <paramref name="offGrid"/> when the destination lies outside the grid (its nearest border cell stands in).</summary>
+    public void Reset(NavGrid grid, int target, bool offGrid)
+    {
+        if (_grid != grid || _cost.Length != grid.CellCount)
+        {
+            _cost = new int[grid.CellCount];
+            _dir = new byte[grid.CellCount];
+        }
+        _grid = grid;
+        Array.Fill(_cost, int.MaxValue);
+        Array.Fill(_dir, Unseen);
+        Array.Clear(_bucketCount);
+        _queued = 0;
+        _current = 0;
+        Target = target;
+        Users = 0;
+        SettledCount = 0;
+        Waiting.Clear();
+        Root = grid.NearestWalkable(target, grid.MaxSnapCells);
+        Partial = offGrid || Root != target;
+        Invalid = Root < 0;
+        Exhausted = Invalid;
+        if (Invalid) return;
+        _cost[Root] = 0;
+        _dir[Root] = Tentative | RootDir;
+        Push(0, Root);
+    }
+
+    public bool IsSettled(int cell) => (uint)cell < (uint)_dir.Length && _dir[cell] < Tentative;
+
+    /// <summary>Path cost from a settled cell to the root, in tenths of a cell.</summary>
+    public int Cost(int cell) => _cost[cell];
+
+    /// <summary>The next cell toward the root from a settled cell, or -1 at the root.</summary>
+    public int Next(int cell)
+    {
+        int d = _dir[cell];
+        if (d == RootDir) return -1;
+        int w = _grid.Width;
+        return cell + NavGrid.Dx[d] + NavGrid.Dz[d] * w;
+    }
+
+    /// <summary>Settles up to <paramref name="budget"/> cells; returns how many it settled.</summary>
+    public int Expand(int budget)
+    {
+        var grid = _grid;
+        var links = grid.Links;
+        var offsets = grid.Offsets;
+        var cost = _cost;
+        var dir = _dir;
+        int done = 0;
+        while (done < budget)
+        {
+            if (_queued == 0)
+            {
+                Exhausted = true;
+                break;
+            }
+            int b = _current & (Buckets - 1);
+            if (_bucketCount[b] == 0)
+            {
+                _current++;
+                continue;
+            }
+            int cell = _bucket[b][--_bucketCount[b]];
+            _queued--;
+            if (dir[cell] < Tentative || cost[cell] != _current) continue;   // settled already, or queued again cheaper
+            dir[cell] &= 0x7F;
+            SettledCount++;
+            done++;
+            int mask = links[cell];
+            for (int d = 0; d < 8; d++)
+            {
+                if ((mask & (1 << d)) == 0) continue;
+                int n = cell + offsets[d];
+                if (dir[n] < Tentative) continue;
+                // Steps are allowed both ways, so the walk n -> cell is the reverse of this one.
+                int c = _current + ((d & 1) != 0 ? 14 : 10);
+                if (c >= cost[n]) continue;
+                cost[n] = c;
+                dir[n] = (byte)(Tentative | ((d + 4) & 7));
+                Push(c, n);
+            }
+        }
+        return done;
+    }
+
+    /// <summary>Grows the field until <paramref name="cell"/> is settled or nothing is left; no budget (queries).</summary>
+    public bool Reach(int cell)
+    {
+        while (!IsSettled(cell) && !Exhausted) Expand(4096);
+        return IsSettled(cell);
+    }
+
+    /// <summary>Centre of the root cell.</summary>
+    public Vector3 RootCenter => _grid.CellCenter(Root);
+
+    private void Push(int cost, int cell)
+    {
+        int b = cost & (Buckets - 1);
+        var list = _bucket[b] ??= new int[64];
+        int n = _bucketCount[b];
+        if (n == list.Length) _bucket[b] = list = ResizeBucket(list);
+        list[n] = cell;
+        _bucketCount[b] = n + 1;
+        _queued++;
+    }
+
+    private static int[] ResizeBucket(int[] list)
+    {
+        var bigger = new int[list.Length * 2];
+        list.CopyTo(bigger, 0);
+        return bigger;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Ridgewild.Engine.Physics;
+
+/// <summary>The world's record of one enabled collider: its body, its Jitter shapes and the pose they were built for.</summary>
+internal sealed class ColliderEntry
+{
+    public ColliderEntry(Collider collider, int id)
+    {
+        Collider = collider;
+        Id = id;
+    }
+
+    public readonly Collider Collider;
+
+    /// <summary>Stable while the collider stays enabled; contact pairs are keyed by it.</summary>
+    public readonly int Id;
+
+    /// <summary>The body the shapes hang on; null until the first rebuild places it.</summary>
+    public BodyEntry? Body;
+
+    public readonly List<RigidBodyShape> Shapes = new();
+
+    public bool IsTrigger;
+
+    /// <summary>How far the shape's bounds reach past it (contact distance on kinematic bodies, else 0).</summary>
+    public float Margin;
+    public bool IsMesh;
+    public bool WarnedMeshOnDynamic;
+
+    /// <summary>The rigid body's object when it is not the collider's own; kept after removal for the exit hooks.</summary>
+    public Core.SceneObject? BodyObject;
+
+    /// <summary>Waiting in the dirty list for its body to be chosen and its shapes rebuilt.</summary>
+    public bool Dirty;
+
+    /// <summary>Place in the world's collider list, for removal without a search.</summary>
+    public int ListIndex = -1;
+
+    /// <summary>Contact pairs this collider is in, so a removal with none skips the search.</summary>
+    public int PairCount;
+
+    /// <summary>The collider transform's version when its pose was last read.</summary>
+    public int Version;
+
+    /// <summary>Lossy scale baked into the shapes.</summary>
+    public Vector3 Scale;
+
+    /// <summary>Pose relative to the body's transform: rotation frame of the body, world units.</summary>
+    public Vector3 LocalPosition;
+    public Quaternion LocalRotation = Quaternion.Identity;
+
+    public int Layer => Collider.Object.Layer;
+}

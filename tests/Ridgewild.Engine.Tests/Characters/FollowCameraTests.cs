@@ -1,0 +1,105 @@
+using System.Numerics;
+using Ridgewild.Engine.Characters;
+using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Physics;
+using Ridgewild.Engine.Tests.Physics;
+using Ridgewild.Engine.Tests.Support;
+
+namespace Ridgewild.Engine.Tests.Characters;
+
+public class FollowCameraTests
+{
+    /// <summary>The player on flat ground at the origin facing +Z, and a camera following it.</summary>
+    private static (CharacterController player, FollowCamera cam) Scene(TestRuntime rt)
+    {
+        rt.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
+        var p = rt.CreateObject("player");
+        var cc = p.AddComponent<CharacterController>();
+        var camObj = rt.CreateObject("camera");
+        camObj.Tag = Ridgewild.Engine.Rendering.Camera.MainCameraTag;
+        camObj.AddComponent<Ridgewild.Engine.Rendering.Camera>();
+        var cam = camObj.AddComponent<FollowCamera>(f => { f.Target = p.Transform; f.Pitch = 0; });
+        return (cc, cam);
+    }
+
+    [Fact]
+    public void Sits_behind_the_right_shoulder_looking_the_target_way()
+    {
+        using var rt = TestRuntime.Create();
+        var (_, cam) = Scene(rt);
+        rt.AdvanceFrames(2);
+
+        var c = cam.Transform;
+        Assert.True(Vector3.Distance(new Vector3(0.5f, 1.6f, -4f), c.Position) < 1e-3f, $"camera at {c.Position}");
+        Assert.True(Vector3.Dot(c.Forward, Vector3.UnitZ) > 0.9999f);
+        Assert.Equal(4f, cam.CurrentDistance, 3);
+    }
+
+    [Fact]
+    public void A_wall_behind_pulls_the_camera_in_and_it_eases_back_out_when_gone()
+    {
+        using var rt = TestRuntime.Create();
+        var (_, cam) = Scene(rt);
+        var wall = rt.Box("wall", new Vector3(0, 1.5f, -2.5f), new Vector3(10, 3, 1));
+        rt.AdvanceFrames(2);
+
+        // The wall's face is at z = −2; the camera's sphere (0.25) stays in front of it.
+        Assert.InRange(cam.Transform.Position.Z, -1.8f, -1.6f);
+        Assert.True(cam.CurrentDistance < 2f);
+
+        wall.Object.SetActive(false);
+        rt.Frame();
+        Assert.True(cam.CurrentDistance < 2.5f, "eases out rather than jumping back");
+        rt.AdvanceSeconds(2);
+        Assert.Equal(4f, cam.CurrentDistance, 1);
+    }
+
+    [Fact]
+    public void Looking_up_keeps_the_camera_above_the_terrain()
+    {
+        using var rt = TestRuntime.Create();
+        var terrain = rt.CreateObject("terrain");
+        terrain.Transform.Position = new Vector3(0, 0.001f, 0);
+        terrain.AddComponent<MeshCollider>(m => m.Mesh = PhysicsScene.Quad(50, clockwise: false));
+        var (_, cam) = Scene(rt);
+        cam.Pitch = -35f;   // below the shoulder, where the ground is
+        rt.AdvanceFrames(2);
+
+        Assert.True(cam.Transform.Position.Y > 0.2f, $"camera at {cam.Transform.Position} went into the ground");
+        Assert.True(cam.CurrentDistance < 4f);
+    }
+
+    [Fact]
+    public void Mouse_axes_orbit_it()
+    {
+        using var rt = TestRuntime.Create();
+        var (_, cam) = Scene(rt);
+        rt.Frame();
+        rt.Rt.Input.SetScriptedAxis("Mouse X", 1f);
+        rt.Rt.Input.SetScriptedAxis("Mouse Y", 1f);
+        rt.AdvanceFrames(10);
+
+        Assert.Equal(20f, cam.Yaw, 3);
+        Assert.Equal(-20f, cam.Pitch, 3);
+        // Orbiting to the right swings the camera round to the target's left-behind.
+        Assert.True(cam.Transform.Position.X < 0f, $"camera at {cam.Transform.Position}");
+
+        rt.Rt.Input.SetScriptedAxis("Mouse Y", -1f);
+        rt.AdvanceFrames(100);
+        Assert.Equal(cam.MaxPitch, cam.Pitch, 3);
+    }
+
+    [Fact]
+    public void Follows_a_moving_target_smoothly()
+    {
+        using var rt = TestRuntime.Create();
+        var (player, cam) = Scene(rt);
+        rt.AdvanceFrames(2);
+        player.Transform.Position = new Vector3(0, 0, 10);
+        rt.Frame();
+        float lagging = cam.Transform.Position.Z;
+        Assert.InRange(lagging, -3.9f, 5f);
+        rt.AdvanceSeconds(1);
+        Assert.Equal(6f, cam.Transform.Position.Z, 1);
+    }
+}

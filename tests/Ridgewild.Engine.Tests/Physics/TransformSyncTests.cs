@@ -1,0 +1,130 @@
+using System.Numerics;
+using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Physics;
+using Ridgewild.Engine.Tests.Support;
+using PhysicsApi = Ridgewild.Engine.Physics.Physics;
+
+namespace Ridgewild.Engine.Tests.Physics;
+
+public class TransformSyncTests
+{
+    private static string? HitAt(Vector3 origin)
+    {
+        return PhysicsApi.Raycast(origin, -Vector3.UnitY, out var h, 100f) ? h.Object.Name : null;
+    }
+
+    [Fact]
+    public void A_static_collider_follows_its_moved_transform()
+    {
+        using var rt = TestRuntime.Create();
+        var rock = rt.Box("rock", Vector3.Zero, Vector3.One);
+        rt.Frame();
+        Assert.Equal("rock", HitAt(new Vector3(0, 10, 0)));
+
+        rock.Transform.Position = new Vector3(5, 0, 0);
+        rt.Frame();
+        Assert.Null(HitAt(new Vector3(0, 10, 0)));
+        Assert.Equal("rock", HitAt(new Vector3(5, 10, 0)));
+    }
+
+    [Fact]
+    public void Moving_a_parent_carries_the_static_colliders_below_it()
+    {
+        using var rt = TestRuntime.Create();
+        var herd = rt.CreateObject("herd");
+        var cow = rt.Box("cow", new Vector3(1, 0, 0), Vector3.One);
+        cow.Transform.SetParent(herd.Transform);
+        rt.Frame();
+
+        herd.Transform.Position = new Vector3(0, 0, 7);
+        herd.Transform.Rotation = MathUtil.FromEuler(0, 90, 0);
+        rt.Frame();
+        // Turned 90° about Y, the child's +X offset points along −Z.
+        Assert.Equal("cow", HitAt(new Vector3(0, 10, 6)));
+        Assert.Null(HitAt(new Vector3(1, 10, 0)));
+    }
+
+    [Fact]
+    public void Scaling_a_static_collider_resizes_it()
+    {
+        using var rt = TestRuntime.Create();
+        var rock = rt.Box("rock", Vector3.Zero, Vector3.One);
+        rt.Frame();
+        Assert.Null(HitAt(new Vector3(1.2f, 10, 0)));
+        rock.Transform.LocalScale = new Vector3(3, 1, 1);
+        rt.Frame();
+        Assert.Equal("rock", HitAt(new Vector3(1.2f, 10, 0)));
+    }
+
+    [Fact]
+    public void Shape_changes_apply_before_the_next_ray()
+    {
+        using var rt = TestRuntime.Create();
+        var rock = rt.Box("rock", Vector3.Zero, Vector3.One);
+        rt.Frame();
+        rock.Size = new Vector3(4, 1, 4);
+        Assert.Equal("rock", HitAt(new Vector3(1.5f, 10, 0)));
+        rock.IsTrigger = true;
+        Assert.Null(HitAt(new Vector3(1.5f, 10, 0)));
+    }
+
+    [Fact]
+    public void A_moved_transform_is_seen_in_the_same_frame_after_a_sync()
+    {
+        using var rt = TestRuntime.Create();
+        var rock = rt.Box("rock", Vector3.Zero, Vector3.One);
+        rt.Frame();
+        Assert.Equal("rock", HitAt(new Vector3(0, 10, 0)));
+        rock.Transform.Position = new Vector3(3, 0, 0);
+        PhysicsApi.SyncTransforms();
+        Assert.Equal("rock", HitAt(new Vector3(3, 10, 0)));
+    }
+
+    [Fact]
+    public void Adding_a_rigid_body_makes_a_static_collider_fall_and_removing_it_stops_the_fall()
+    {
+        using var rt = TestRuntime.Create();
+        var rock = rt.Box("rock", new Vector3(0, 10, 0), Vector3.One);
+        rt.Frame();
+        var body = rock.Object.AddComponent<Rigidbody>();
+        Assert.Equal(body, rock.AttachedRigidbody);
+        rt.AdvanceSeconds(0.5);
+        float y = rock.Transform.Position.Y;
+        Assert.True(y < 9f, $"should fall, at {y}");
+
+        body.Enabled = false;
+        Assert.Null(rock.AttachedRigidbody);
+        rt.AdvanceSeconds(0.5);
+        Assert.Equal(y, rock.Transform.Position.Y);
+        Assert.Equal("rock", HitAt(new Vector3(0, 20, 0)));
+        Assert.Equal(1, rt.Rt.Physics.ColliderCount);
+        Assert.Equal(0, rt.Rt.Physics.BodyCount);
+    }
+
+    [Fact]
+    public void A_mesh_collider_under_a_dynamic_body_stays_static_with_an_error()
+    {
+        using var rt = TestRuntime.Create();
+        var o = rt.CreateObject("cliff");
+        o.Transform.Position = new Vector3(0, 5, 0);
+        var mesh = o.AddComponent<MeshCollider>(m => m.Mesh = PhysicsScene.Quad(2, clockwise: false));
+        o.AddComponent<Rigidbody>(b => b.UseGravity = false);
+        rt.AdvanceSeconds(0.5);
+        Assert.True(rt.Logged("mesh collider 'cliff' cannot be part of the dynamic body 'cliff'; it stays static"));
+        Assert.Null(mesh.AttachedRigidbody);
+        Assert.Equal("cliff", HitAt(new Vector3(1, 10, 1)));
+    }
+
+    [Fact]
+    public void Spawned_copies_collide_where_they_are_placed()
+    {
+        using var rt = TestRuntime.Create();
+        var template = SceneObject.CreateTemplate("crate");
+        template.AddComponent<BoxCollider>(b => b.Size = new Vector3(2, 2, 2));
+        rt.Frame();
+        Assert.Null(HitAt(new Vector3(0, 10, 0)));
+        SceneObject.Spawn(template, new Vector3(4, 0, 0), Quaternion.Identity);
+        Assert.Equal("crate", HitAt(new Vector3(4, 10, 0)));
+        Assert.Equal(1, rt.Rt.Physics.ColliderCount);
+    }
+}
