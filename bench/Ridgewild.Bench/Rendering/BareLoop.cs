@@ -139,8 +139,8 @@ internal static unsafe class BareLoop
 
     private static FrameTimes Draw(Recording rec, int frames)
     {
-        var instanced = new LitShader(instanced: true);
-        var single = new LitShader(instanced: false);
+        var instanced = new LitShader(instanced: true, textured: false);
+        var single = new LitShader(instanced: false, textured: false);
         foreach (var g in rec.Groups) g.Mesh = Upload(g.Source);
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var font = LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 32, null, 0);

@@ -11,7 +11,8 @@ namespace Ridgewild.Bench.Rendering;
 /// scene through the window backend (unpaced unless asked) and prints its frame times;
 /// <c>render compare [--scene NAME] [--frames N] [--rounds R]</c> measures, in one process and
 /// taking turns, the engine drawing a scene against a bare Raylib-cs loop that draws the same
-/// meshes at the same places from the same camera path with instancing and culling.
+/// meshes at the same places from the same camera path with instancing and culling;
+/// <c>render batches [--scene NAME] [--frames N]</c> lists what each camera draws, costliest first.
 /// </summary>
 internal static class RenderBench
 {
@@ -46,8 +47,11 @@ internal static class RenderBench
                 double o99 = Median(ours.Select(t => t.Percentile(0.99))), b99 = Median(bare.Select(t => t.Percentile(0.99)));
                 Console.WriteLine($"median over {rounds} rounds: ours p50 {o:0.00} ms p99 {o99:0.00} ms; bare p50 {b:0.00} ms p99 {b99:0.00} ms; ours/bare p50 {o / b:0.00}x");
                 return 0;
+            case "batches":
+                PrintBatches(scene, builder, frames);
+                return 0;
             default:
-                Console.Error.WriteLine($"unknown render mode '{mode}' (run or compare)");
+                Console.Error.WriteLine($"unknown render mode '{mode}' (run, compare or batches)");
                 return 2;
         }
     }
@@ -59,6 +63,8 @@ internal static class RenderBench
         "rigs" => RigLineup.Build,
         "debug" => DebugOverlayCheck.Build,
         "audio" => AudioCheck.Build,
+        "calls-unique" => rt => DrawCallProbe.Build(rt, unique: true),
+        "calls-shared" => rt => DrawCallProbe.Build(rt, unique: false),
         "showcase" => Ridgewild.Game.Scenes.ShowcaseScene.Build,
         "uitest" => Ridgewild.Game.Scenes.UiTestScene.Build,
         _ => throw new ArgumentException($"unknown scene '{name}' (bench, empty, showcase or uitest)"),
@@ -90,6 +96,23 @@ internal static class RenderBench
             Console.WriteLine($"last frame: {calls} draw calls, {tris} triangles, {visible} objects drawn, {culled} culled");
         }
         return times;
+    }
+
+    /// <summary>What each camera draws after <paramref name="frames"/> headless frames: the batches that cost the most triangles first.</summary>
+    private static void PrintBatches(string name, Action<Runtime> builder, int frames)
+    {
+        using var rt = new Runtime(new RuntimeOptions { EchoLog = false, Build = new Build("bench").Add(name, builder) });
+        rt.LoadFirstScene(0);
+        for (int f = 0; f < frames; f++) rt.Step(1.0 / 60.0);
+        foreach (var cam in rt.Rendering.Cameras.OrderBy(c => c.Depth))
+        {
+            var list = new Engine.Rendering.DrawList();
+            list.Build(rt.Rendering, cam, 1280, 720);
+            var all = list.Opaque.Concat(list.Transparent).OrderByDescending(b => b.Count * b.Mesh.TriangleCount).ToList();
+            Console.WriteLine($"{name}, camera '{cam.Name}': {list.VisibleCount} drawn, {list.CulledCount} culled, {list.TriangleCount} triangles in {all.Count} batches");
+            foreach (var b in all.Take(12))
+                Console.WriteLine($"  {b.Count * b.Mesh.TriangleCount,7} tris  {b.Count,5} × {b.Mesh.TriangleCount,5}  {b.Mesh.Name} / {b.Material.Name}");
+        }
     }
 
     private static double Median(IEnumerable<double> v)

@@ -9,10 +9,11 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _lightDir, _lightColor, _ambient, _eye, _fogRange, _fogColor, _unlit, _uvOffset;
 
-    public LitShader(bool instanced)
+    public LitShader(bool instanced, bool textured = true)
     {
         Instanced = instanced;
-        Shader = LoadShaderFromMemory(Shaders.Compose(Shaders.Vertex, instanced), Shaders.Compose(Shaders.Fragment, instanced));
+        Textured = textured;
+        Shader = LoadShaderFromMemory(Shaders.Compose(Shaders.Vertex, instanced, textured), Shaders.Compose(Shaders.Fragment, instanced, textured));
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
         else
@@ -30,6 +31,9 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public bool Instanced { get; }
+
+    /// <summary>Samples the material's texture; the other variant draws colours alone, more cheaply.</summary>
+    public bool Textured { get; }
     public Shader Shader;
     public Raylib_cs.Material Material;
 
@@ -44,6 +48,14 @@ internal sealed unsafe class LitShader : IDisposable
         SetShaderValue(Shader, _eye, &eye, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _fogRange, &fogRange, ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, _fogColor, &fogColor, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The per-surface values that are not part of raylib's material, for a program that is bound already.</summary>
+    public void SetSurfaceUniforms(bool unlit, Vector2 uvOffset)
+    {
+        float u = unlit ? 1f : 0f;
+        Rlgl.SetUniform(_unlit, &u, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_uvOffset, &uvOffset, (int)ShaderUniformDataType.Vec2, 1);
     }
 
     public void SetSurface(Raylib_cs.Color color, Texture2D texture, bool unlit, Vector2 uvOffset)

@@ -12,7 +12,7 @@ namespace Ridgewild.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws every enabled camera in depth order into its viewport: the sky, then opaque batches
-/// (instanced when a mesh repeats), then transparent batches, particles and 3D text without
+/// (each one instanced draw), then transparent batches, particles and 3D text without
 /// depth writes, then lens flares over the view.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
@@ -21,23 +21,22 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     private readonly GpuResources _gpu;
-    private readonly LitShader _instanced;
-    private readonly LitShader _single;
+    private readonly LitShader _plain;
+    private readonly LitShader _textured;
+    private readonly InstancePass _pass;
     private readonly DrawList _list = new();
     private readonly List<Camera> _cameras = new();
     private readonly TextDrawer _text;
-    private readonly Texture2D _white;
     private readonly Texture2D _glow;
-    private Matrix4x4[] _scratch = new Matrix4x4[256];
 
     public SceneRenderer(GpuResources gpu, TextDrawer text, Logger log)
     {
         _gpu = gpu;
-        _instanced = new LitShader(instanced: true);
-        _single = new LitShader(instanced: false);
-        if (!_instanced.Valid || !_single.Valid) log.Error("renderer: the lit shader did not compile; drawing unlit");
+        _plain = new LitShader(instanced: true, textured: false);
+        _textured = new LitShader(instanced: true, textured: true);
+        _pass = new InstancePass(_plain, _textured);
+        if (!_pass.Usable) log.Error("renderer: the lit shader did not compile; the 3D scene is not drawn");
         _text = text;
-        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var glowImage = GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _glow = LoadTextureFromImage(glowImage);
         UnloadImage(glowImage);
@@ -67,6 +66,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public void DrawCameras(Runtime rt, int width, int height)
     {
         DrawCalls = Triangles = Visible = Culled = 0;
+        _pass.BeginFrame();
         _cameras.Clear();
         var all = rt.Rendering.Cameras;
         for (int i = 0; i < all.Count; i++)
@@ -115,13 +115,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Culled += _list.CulledCount;
 
         Begin3D(cam, vp, height);
-        SetSceneUniforms(rt, cam);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        for (int i = 0; i < _list.Opaque.Count; i++) DrawBatch(_list.Opaque[i]);
-
+        if (_pass.Usable)
+        {
+            SetSceneUniforms(rt, cam);
+            _pass.Begin(GlMatrices.View(cam) * GlMatrices.Perspective(cam.FieldOfView, vp.Width / vp.Height, cam.Near, cam.DrawDistance));
+            for (int i = 0; i < _list.Opaque.Count; i++) DrawBatch(_list.Opaque[i]);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _list.Transparent.Count; i++) DrawBatch(_list.Transparent[i]);
+            _pass.End();
+        }
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < _list.Transparent.Count; i++) DrawBatch(_list.Transparent[i]);
         Rlgl.DisableBackfaceCulling();
         DrawParticles(rt, cam);
         DrawTextMeshes(rt, cam);
@@ -187,8 +192,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var fog = cam.HasFog ? new Vector2(cam.FogStart, cam.FogEnd) : Vector2.Zero;
         var fc = cam.FogColor;
         var eye = cam.Transform.Position;
-        _instanced.SetScene(dir, new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B), eye, fog, new Vector3(fc.R, fc.G, fc.B));
-        _single.SetScene(dir, new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B), eye, fog, new Vector3(fc.R, fc.G, fc.B));
+        _plain.SetScene(dir, new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B), eye, fog, new Vector3(fc.R, fc.G, fc.B));
+        _textured.SetScene(dir, new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B), eye, fog, new Vector3(fc.R, fc.G, fc.B));
     }
 
     private void DrawBatch(DrawBatch b)
@@ -196,21 +201,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var gm = _gpu.Mesh(b.Mesh);
         if (!gm.Valid || b.Count == 0) return;
         var mat = b.Material;
-        var tex = mat.MainTexture != null ? _gpu.Texture(mat.MainTexture) : _white;
-        var color = Colors.ToRaylib(mat.DrawColor);
-        var transforms = b.Transforms;
-        if (b.Count == 1)
-        {
-            _single.SetSurface(color, tex, mat.Unlit, mat.MainTextureOffset);
-            DrawMesh(gm.Mesh, _single.Material, Matrix4x4.Transpose(transforms[0]));
-        }
-        else
-        {
-            if (_scratch.Length < b.Count) _scratch = new Matrix4x4[Math.Max(b.Count, _scratch.Length * 2)];
-            for (int i = 0; i < transforms.Length; i++) _scratch[i] = Matrix4x4.Transpose(transforms[i]);
-            _instanced.SetSurface(color, tex, mat.Unlit, mat.MainTextureOffset);
-            fixed (Matrix4x4* p = _scratch) DrawMeshInstanced(gm.Mesh, _instanced.Material, p, b.Count);
-        }
+        uint tex = mat.MainTexture != null ? _gpu.Texture(mat.MainTexture).Id : 0;
+        _pass.Draw(gm, b.TransformArray, b.Count, Colors.ToRaylib(mat.DrawColor), tex, mat.Unlit, mat.MainTextureOffset);
         DrawCalls++;
         Triangles += b.Mesh.TriangleCount * b.Count;
     }
@@ -247,8 +239,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _instanced.Dispose();
-        _single.Dispose();
+        _pass.Dispose();
+        _plain.Dispose();
+        _textured.Dispose();
         UnloadTexture(_glow);
     }
 }

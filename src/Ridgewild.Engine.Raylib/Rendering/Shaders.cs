@@ -2,9 +2,11 @@ namespace Ridgewild.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The lit shader: one directional light plus ambient, worked out per vertex (the rasterizer is
-/// software, so the fragment stage stays a texture fetch and a fog mix), vertex colours, a
-/// material colour and texture, and distance fog toward the horizon colour. Compiled twice: with
-/// INSTANCED the model matrix is a per-instance attribute.
+/// software, so the fragment stage stays as small as it can), vertex colours, a material colour,
+/// and distance fog toward the horizon colour. Compiled in variants: with INSTANCED the model
+/// matrix is a per-instance attribute; with TEXTURED the material's texture is sampled per
+/// fragment, and without it the whole colour, fog included, is done per vertex and the fragment
+/// stage only writes it.
 /// </summary>
 internal static class Shaders
 {
@@ -19,16 +21,20 @@ internal static class Shaders
         uniform mat4 matModel;
         #endif
         uniform mat4 mvp;
+        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 eye;
         uniform vec2 fogRange;
+        uniform vec3 fogColor;
         uniform float unlit;
         uniform vec2 uvOffset;
-        out vec2 fragTexCoord;
         out vec4 fragColor;
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
         out float fogAmount;
+        #endif
         void main()
         {
         #ifdef INSTANCED
@@ -43,28 +49,39 @@ internal static class Shaders
             vec3 n = normalize(mat3(model) * vertexNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 light = mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
-            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
-            fragTexCoord = vertexTexCoord + uvOffset;
+            vec4 surface = vertexColor * colDiffuse;
             float d = distance(world.xyz, eye);
-            fogAmount = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            float fog = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+        #ifdef TEXTURED
+            fragColor = vec4(surface.rgb * light, surface.a);
+            fragTexCoord = vertexTexCoord + uvOffset;
+            fogAmount = fog;
+        #else
+            fragColor = vec4(mix(surface.rgb * light, fogColor, fog), surface.a);
+        #endif
         }
         """;
 
     public const string Fragment = """
-        in vec2 fragTexCoord;
         in vec4 fragColor;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
         in float fogAmount;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 fogColor;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef TEXTURED
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
             finalColor = vec4(mix(c.rgb, fogColor, fogAmount), c.a);
+        #else
+            finalColor = fragColor;
+        #endif
         }
         """;
 
-    public static string Compose(string body, bool instanced) =>
-        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + body;
+    public static string Compose(string body, bool instanced, bool textured) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (textured ? "#define TEXTURED\n" : "") + body;
 }

@@ -77,6 +77,24 @@ public sealed class Camera : Behaviour
     public float FogEnd { get; set; }
     public Color FogColor { get; set; } = new(0.7f, 0.8f, 0.9f);
 
+    private float _detailCull = 4f;
+
+    /// <summary>
+    /// Objects whose bounding sphere would cover a radius of fewer screen pixels than this are not
+    /// drawn: far grass, flowers and pebbles cost triangles but show as a speck or not at all.
+    /// Default 4; 0 draws everything; must be finite and 0 or more. Narrow views (a scope) see
+    /// small things farther away, as they should.
+    /// </summary>
+    public float DetailCullPixels
+    {
+        get => _detailCull;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), $"detail cull size {value} px must be a finite number of 0 or more");
+            _detailCull = value;
+        }
+    }
+
     /// <summary>True when fog is on: <see cref="FogEnd"/> above 0 and above <see cref="FogStart"/>.</summary>
     public bool HasFog => FogEnd > 0f && FogEnd > FogStart;
 
@@ -148,6 +166,7 @@ public sealed class Camera : Behaviour
         ClearScreen = t.ClearScreen;
         Depth = t.Depth;
         _viewport = t._viewport;
+        _detailCull = t._detailCull;
         CullingMask = t.CullingMask;
         FogStart = t.FogStart;
         FogEnd = t.FogEnd;

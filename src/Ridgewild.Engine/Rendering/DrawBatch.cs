@@ -32,6 +32,9 @@ public sealed class DrawBatch
     /// <summary>Squared distance from the eye to the farthest instance's centre (back-to-front order of transparent batches).</summary>
     public float FarthestDistanceSquared { get; private set; }
 
+    /// <summary>Squared distance from the eye to the nearest instance's centre (near-to-far order of opaque batches).</summary>
+    public float NearestDistanceSquared { get; private set; }
+
     public bool Transparent => Material.Transparent || Material.DrawColor.A < 0.999f;
 
     internal readonly DrawList Owner;
@@ -45,6 +48,13 @@ public sealed class DrawBatch
     {
         Count = 0;
         FarthestDistanceSquared = 0f;
+        NearestDistanceSquared = float.MaxValue;
+    }
+
+    /// <summary>Makes room for <paramref name="instances"/> at once, so a batch never grows while frames run.</summary>
+    internal void Reserve(int instances)
+    {
+        if (instances > _transforms.Length) Array.Resize(ref _transforms, instances);
     }
 
     internal void Add(in Matrix4x4 world, float distanceSquared)
@@ -52,6 +62,7 @@ public sealed class DrawBatch
         if (Count == _transforms.Length) Array.Resize(ref _transforms, _transforms.Length * 2);
         _transforms[Count++] = world;
         if (distanceSquared > FarthestDistanceSquared) FarthestDistanceSquared = distanceSquared;
+        if (distanceSquared < NearestDistanceSquared) NearestDistanceSquared = distanceSquared;
     }
 
     public override string ToString() => $"DrawBatch({Mesh.Name} × {Count}, {Material.Name})";

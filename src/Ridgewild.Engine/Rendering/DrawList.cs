@@ -4,9 +4,10 @@ using Ridgewild.Engine.Core;
 namespace Ridgewild.Engine.Rendering;
 
 /// <summary>
-/// What one camera draws this frame: the renderers inside its frustum and layers, grouped into one
-/// batch per mesh and material, opaque batches sorted by material, transparent ones after them from
-/// back to front. Batches live across frames; building a list again allocates nothing once every
+/// What one camera draws this frame: the renderers inside its frustum and layers and not too small
+/// to see, grouped into one
+/// batch per mesh and material, opaque batches sorted by material and then from near to far,
+/// transparent ones after them from back to front. Batches live across frames; building a list again allocates nothing once every
 /// batch exists.
 /// </summary>
 public sealed class DrawList
@@ -15,10 +16,12 @@ public sealed class DrawList
     public const int RetireAfterFrames = 120;
 
     private static readonly Material FallbackMaterial = new("default", new Color(0.8f, 0.8f, 0.8f));
+    // Within a material, nearer batches first: what they cover is then rejected by the depth test
+    // before it is shaded, which matters on a software rasterizer.
     private static readonly Comparison<DrawBatch> ByMaterial = (a, b) =>
     {
         int c = a.Material.Id.CompareTo(b.Material.Id);
-        return c != 0 ? c : RuntimeHelpersHash(a.Mesh).CompareTo(RuntimeHelpersHash(b.Mesh));
+        return c != 0 ? c : a.NearestDistanceSquared.CompareTo(b.NearestDistanceSquared);
     };
     private static readonly Comparison<DrawBatch> BackToFront = (a, b) => b.FarthestDistanceSquared.CompareTo(a.FarthestDistanceSquared);
 
@@ -28,7 +31,7 @@ public sealed class DrawList
     private readonly List<Key> _retire = new();
     private int _frame;
 
-    /// <summary>Opaque batches of the last build, sorted by material.</summary>
+    /// <summary>Opaque batches of the last build, sorted by material, nearest first within one.</summary>
     public IReadOnlyList<DrawBatch> Opaque => _opaque;
 
     /// <summary>Transparent batches of the last build, farthest first.</summary>
@@ -42,12 +45,22 @@ public sealed class DrawList
     public int CachedBatchCount => _batches.Count;
 
     /// <summary>Collects the renderers one camera sees on a screen of this size.</summary>
-    public void Build(RenderRegistry registry, Camera camera, int screenWidth, int screenHeight) =>
-        Build(registry.Renderers, Frustum.For(camera, screenWidth, screenHeight), camera.Transform.Position, camera.CullingMask);
-
-    /// <summary>Collects the renderers inside <paramref name="frustum"/> whose layer is in <paramref name="cullingMask"/>.</summary>
-    public void Build(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, int cullingMask = ~0)
+    public void Build(RenderRegistry registry, Camera camera, int screenWidth, int screenHeight)
     {
+        var vp = camera.PixelRect(screenWidth, screenHeight);
+        float pixelsPerRadian = vp.Height > 0 ? vp.Height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad) : 0f;
+        float smallest = pixelsPerRadian > 0 ? camera.DetailCullPixels / pixelsPerRadian : 0f;
+        Build(registry.Renderers, Frustum.For(camera, screenWidth, screenHeight), camera.Transform.Position, camera.CullingMask, smallest);
+    }
+
+    /// <summary>
+    /// Collects the renderers inside <paramref name="frustum"/> whose layer is in <paramref name="cullingMask"/>,
+    /// leaving out those whose bounding sphere's radius is below <paramref name="smallestRadiusPerDistance"/>
+    /// times its distance from the eye (0 keeps every size).
+    /// </summary>
+    public void Build(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, int cullingMask = ~0, float smallestRadiusPerDistance = 0f)
+    {
+        float small2 = smallestRadiusPerDistance * smallestRadiusPerDistance;
         _frame++;
         _opaque.Clear();
         _transparent.Clear();
@@ -60,7 +73,8 @@ public sealed class DrawList
             if ((cullingMask & (1 << r.Object.Layer)) == 0) continue;
             var world = r.Transform.LocalToWorld;
             var bounds = mesh.Bounds.Transformed(world);
-            if (!frustum.Intersects(bounds))
+            float d2 = Vector3.DistanceSquared(eye, bounds.Center);
+            if (!frustum.Intersects(bounds) || bounds.Extents.LengthSquared() < small2 * d2)
             {
                 culled++;
                 continue;
@@ -75,7 +89,7 @@ public sealed class DrawList
                 batch.Reset();
                 (batch.Transparent ? _transparent : _opaque).Add(batch);
             }
-            batch.Add(world, Vector3.DistanceSquared(eye, bounds.Center));
+            batch.Add(world, d2);
             visible++;
             triangles += mesh.TriangleCount;
         }
@@ -88,8 +102,8 @@ public sealed class DrawList
     }
 
     /// <summary>
-    /// Creates the batches of every renderer with a mesh ahead of drawing (after a scene load), so
-    /// turning toward objects seen for the first time costs nothing.
+    /// Creates the batches of every renderer with a mesh ahead of drawing (after a scene load), with
+    /// room for all their instances, so turning toward objects seen for the first time costs nothing.
     /// </summary>
     public void Prepare(IReadOnlyList<MeshRenderer> renderers)
     {
@@ -101,6 +115,10 @@ public sealed class DrawList
             if (r.Batch is { } b && b.Owner == this && !b.Retired && b.Mesh == r.Mesh && b.Material == material) continue;
             Assign(r, r.Mesh, material);
         }
+        // Room for the worst case now: every renderer of a batch in view at once, every batch visible.
+        foreach (var b in _batches.Values) b.Reserve(b.Users);
+        if (_opaque.Capacity < _batches.Count) _opaque.Capacity = _batches.Count;
+        if (_transparent.Capacity < _batches.Count) _transparent.Capacity = _batches.Count;
     }
 
     private DrawBatch Assign(MeshRenderer r, Mesh mesh, Material material)

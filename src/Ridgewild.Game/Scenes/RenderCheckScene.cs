@@ -4,7 +4,8 @@ namespace Ridgewild.Game.Scenes;
 /// A fixed scene for checking the picture against the camera's own maths: from the origin looking
 /// along +Z, a red box to the right, a blue one to the left and a green one above, each showing the
 /// camera a bright unlit face and hiding a black one behind; a scope camera in the top-right corner
-/// looks at the green box. 3D text, particles, a lens flare and a see-through box are there to look at.
+/// looks at the green box. 3D text, particles, a lens flare, a see-through box and a textured one
+/// are there to look at.
 /// </summary>
 public static class RenderCheckScene
 {
@@ -59,6 +60,17 @@ public static class RenderCheckScene
         });
         glass.Transform.Position = new Vector3(-2.5f, -2.5f, 9);
 
+        var checker = new Color[8 * 8];
+        for (int i = 0; i < checker.Length; i++) checker[i] = ((i % 8) + (i / 8)) % 2 == 0 ? Color.White : new Color(0.2f, 0.2f, 0.25f);
+        var textured = new SceneObject("textured box");
+        textured.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = FacedBox(Color.White, Color.White, Color.White);
+            r.SharedMaterial = new Material("checker", new Color(1f, 0.8f, 0.5f)) { MainTexture = new Texture("checker", 8, 8, checker) };
+        });
+        textured.Transform.Position = new Vector3(2.8f, -2.6f, 9);
+        textured.Transform.EulerAngles = new Vector3(-20, 30, 0);
+
         var text = new SceneObject("title text");
         text.AddComponent<TextMesh>(t =>
         {
@@ -107,6 +119,7 @@ public static class RenderCheckScene
         var p = new List<Vector3>();
         var n = new List<Vector3>();
         var c = new List<Color>();
+        var uv = new List<Vector2>();
         var idx = new List<int>();
         float h = BoxSize / 2;
         void Face(Vector3 normal, Vector3 u, Vector3 v, Color color)
@@ -119,6 +132,7 @@ public static class RenderCheckScene
                 n.Add(normal);
                 c.Add(color);
             }
+            uv.AddRange([new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0)]);
             idx.AddRange([s, s + 1, s + 2, s, s + 2, s + 3]);
         }
         Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, front);
@@ -127,6 +141,6 @@ public static class RenderCheckScene
         Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, sides);
         Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, sides);
         Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, sides);
-        return new Mesh("faced box", p.ToArray(), n.ToArray(), c.ToArray(), null, idx.ToArray());
+        return new Mesh("faced box", p.ToArray(), n.ToArray(), c.ToArray(), uv.ToArray(), idx.ToArray());
     }
 }

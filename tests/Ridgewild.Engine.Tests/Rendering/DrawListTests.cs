@@ -125,6 +125,48 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void Within_a_material_nearer_batches_are_drawn_first()
+    {
+        var mat = new Material("one", Color.White);
+        var far = Place(TestMeshes.Cube(name: "far"), mat, 0, 80);
+        var near = Place(TestMeshes.Cube(name: "near"), mat, 0, 5);
+        var middle = Place(TestMeshes.Cube(name: "middle"), mat, 0, 30);
+
+        var order = Build().Opaque.Select(b => b.Mesh).ToArray();
+
+        Assert.Equal(new[] { near.Mesh, middle.Mesh, far.Mesh }, order);
+    }
+
+    // A 1 m box (bounding radius 0.87 m) seen by a 60° camera 720 px high: 0.87 / d × 623.5 px of radius.
+    [Theory]
+    [InlineData(4f, 100f, true)]     // 5.4 px: drawn
+    [InlineData(4f, 150f, false)]    // 3.6 px: a speck, left out
+    [InlineData(0f, 190f, true)]     // detail culling off
+    [InlineData(12f, 40f, true)]     // 13.5 px
+    [InlineData(12f, 50f, false)]    // 10.8 px
+    public void Objects_too_small_to_see_are_left_out(float pixels, float distance, bool drawn)
+    {
+        _cam.Far = 1000;
+        _cam.DetailCullPixels = pixels;
+        Place(TestMeshes.Cube(), null, 0, distance);
+
+        var list = Build();
+
+        Assert.Equal(drawn ? 1 : 0, list.VisibleCount);
+        Assert.Equal(drawn ? 0 : 1, list.CulledCount);
+    }
+
+    [Fact]
+    public void A_narrow_view_sees_small_things_farther_away()
+    {
+        _cam.Far = 1000;
+        Place(TestMeshes.Cube(), null, 0, 300);
+        Assert.Equal(0, Build().VisibleCount);
+        _cam.FieldOfView = 15;   // a scope
+        Assert.Equal(1, Build().VisibleCount);
+    }
+
+    [Fact]
     public void Moving_objects_are_drawn_where_they_are_now()
     {
         var r = Place(TestMeshes.Cube(), null, 0, 10);
@@ -171,6 +213,26 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Same(batch, list.Opaque.Single());
         Assert.Equal(1, list.CachedBatchCount);
+    }
+
+    [Fact]
+    public void After_preparing_a_scene_nothing_is_allocated_however_much_comes_into_view()
+    {
+        var tree = TestMeshes.Cube(name: "tree");
+        var bark = new Material("bark", Color.Green);
+        var glass = new Material("glass", Color.White.WithAlpha(0.5f));
+        for (int i = 0; i < 300; i++) Place(tree, i % 10 == 0 ? glass : bark, i % 20 - 10, -20 - i % 15);   // all behind the camera
+        var list = new DrawList();
+        list.Prepare(_rt.Rt.Rendering.Renderers);
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _cam.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);   // turn round: all in view
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(300, list.VisibleCount);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

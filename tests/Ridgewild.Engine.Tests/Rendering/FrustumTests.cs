@@ -74,6 +74,7 @@ public sealed class FrustumTests
         var cam = MakeCamera(rt);
         Assert.Throws<ArgumentOutOfRangeException>(() => cam.Near = bad);
         Assert.Throws<ArgumentOutOfRangeException>(() => cam.Far = bad);
+        if (bad != 0) Assert.Throws<ArgumentOutOfRangeException>(() => cam.DetailCullPixels = bad);
         Assert.Equal(0.3f, cam.Near);
     }
 

@@ -58,8 +58,9 @@ public sealed class ParticleSystemTests
     {
         using var rt = TestRuntime.Create();
         Make(rt, rate: 60, life: 1.2f);
-        // Past the first physics steps too, which warm up the physics world.
-        rt.AdvanceFrames(3);
+        // One whole window first, so every path the frame takes (physics warm-up, first-time runtime
+        // work such as a method's tier-up) has run once before the measured window.
+        rt.AdvanceSeconds(3);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         rt.AdvanceSeconds(3);
