@@ -3,7 +3,7 @@ namespace Ridgewild.Game.Scenes;
 /// <summary>Builds the game's UI pieces in one look: dark translucent panels, green buttons, white text with a shadow.</summary>
 public static class UiKit
 {
-    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.07f, 0.86f);
+    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.07f, 0.95f);
     public static readonly Color TitleColor = new(1f, 0.86f, 0.45f);
     public static readonly Color DangerColor = new(0.62f, 0.16f, 0.12f, 0.92f);
 

@@ -53,7 +53,9 @@ public static class LevelHud
         });
         UiKit.Label("health label", frame.Transform, "HEALTH", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(292, 22), 16);
 
-        var title = UiKit.Label("level title", root, "", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(520, 36), 26, UiKit.TitleColor);
+        var titleBack = UiKit.Element("level title back", root, new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(540, 40));
+        titleBack.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.35f); i.CornerRadius = 12; });
+        var title = UiKit.Label("level title", titleBack.Transform, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 36), 26, UiKit.TitleColor);
 
         UiKit.Button("pause button", root, "Pause", new Vector2(1, 0), new Vector2(-84, 38), new Vector2(130, 50), ui, nameof(uibuttons.pause));
         UiKit.Button("dog button", root, "Call dog", new Vector2(1, 0), new Vector2(-84, 100), new Vector2(130, 50), level, nameof(LevelONOFF.DOGRUNNNNN),
@@ -80,27 +82,28 @@ public static class LevelHud
         Find(pause, "resume button").OnClick.AddListener(() => pause.SetActive(false));
         Find(canvas, "pause button").OnClick.AddListener(() => pause.SetActive(true));
 
-        var (more, moreBox) = ModalPanel("moregamepanel", root, "More games", new Vector2(640, 360));
-        string[] games = { "Ridgewild Fishing", "Snow Tracks", "Canyon Rally" };
-        for (int i = 0; i < games.Length; i++)
-        {
-            var tile = UiKit.Element($"game tile {i}", moreBox, new Vector2(0.5f, 0), new Vector2((i - 1) * 200, 170), new Vector2(180, 130));
-            tile.AddComponent<Image>(im => { im.Color = new Color(0.2f + 0.15f * i, 0.35f, 0.3f - 0.05f * i, 0.95f); im.CornerRadius = 10; });
-            UiKit.Label($"game tile {i} label", tile.Transform, games[i], new Vector2(0.5f, 0.82f), Vector2.Zero, new Vector2(170, 28), 18);
-        }
-        var closer = more.AddComponent<PanelCloser>();
-        UiKit.Button("close more games", moreBox, "Close", new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(200, 50), closer, nameof(PanelCloser.close));
-
         var (win, winBox) = ModalPanel("winpanel", root, "Level complete!", new Vector2(460, 330));
         UiKit.Label("win hint", winBox, "The giants are down and the girl is safe.", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(440, 30), 20);
         UiKit.Button("next button", winBox, "Next", new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(260, 54), ui, nameof(uibuttons.next));
         UiKit.Button("win replay button", winBox, "Replay", new Vector2(0.5f, 0), new Vector2(-70, 232), new Vector2(130, 50), ui, nameof(uibuttons.replay));
         UiKit.Button("win home button", winBox, "Home", new Vector2(0.5f, 0), new Vector2(70, 232), new Vector2(130, 50), ui, nameof(uibuttons.home));
 
-        var (fail, failBox) = ModalPanel("levelfail", root, "You were brought down", new Vector2(460, 300), new Color(0.16f, 0.05f, 0.04f, 0.9f));
+        var (fail, failBox) = ModalPanel("levelfail", root, "You were brought down", new Vector2(460, 300), new Color(0.16f, 0.05f, 0.04f, 0.95f));
         UiKit.Label("fail hint", failBox, "Try again: keep moving and watch your health.", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(440, 30), 20);
         UiKit.Button("fail replay button", failBox, "Replay", new Vector2(0.5f, 0), new Vector2(0, 166), new Vector2(260, 54), ui, nameof(uibuttons.replay));
         UiKit.Button("fail home button", failBox, "Home", new Vector2(0.5f, 0), new Vector2(0, 232), new Vector2(260, 54), ui, nameof(uibuttons.home));
+
+        // Last, so the more-games popup lies over any other panel it may open on.
+        var (more, moreBox) = ModalPanel("moregamepanel", root, "More games", new Vector2(660, 420));
+        string[] games = { "Ridgewild Fishing", "Snow Tracks", "Canyon Rally" };
+        for (int i = 0; i < games.Length; i++)
+        {
+            var tile = UiKit.Element($"game tile {i}", moreBox, new Vector2(0.5f, 0), new Vector2((i - 1) * 205, 110), new Vector2(185, 140));
+            tile.AddComponent<Image>(im => { im.Color = new Color(0.2f + 0.15f * i, 0.35f, 0.3f - 0.05f * i, 0.95f); im.CornerRadius = 10; });
+            UiKit.Label($"game tile {i} label", tile.Transform, games[i], new Vector2(0.5f, 0.82f), Vector2.Zero, new Vector2(170, 28), 18);
+        }
+        var closer = more.AddComponent<PanelCloser>();
+        UiKit.Button("close more games", moreBox, "Close", new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(200, 50), closer, nameof(PanelCloser.close));
 
         return new LevelHudParts
         {
