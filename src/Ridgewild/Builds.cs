@@ -27,7 +27,11 @@ internal static class Builds
         "game",
         new Build("game")
             .Add("startup", PlaceholderScene.For("game", "Start-up"))
-            .Add("gameplay", PlaceholderScene.For("game", "Main menu"))
+            .Add("gameplay", rt =>
+            {
+                PlaceholderScene.For("game", "Main menu")(rt);
+                MenuAudio.Build();
+            })
             .Add(LevelScene.Name, LevelScene.Build)
             .Add(ShowcaseScene.Name, ShowcaseScene.Build)
             .Add(ArtGalleryScene.Name, ArtGalleryScene.Build)
