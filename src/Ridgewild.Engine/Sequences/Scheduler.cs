@@ -31,7 +31,10 @@ public sealed class Scheduler
 
     internal Scheduler(Runtime rt) => _rt = rt;
 
-    public int RunningSequences => _sequences.Count;
+    private int _running;
+
+    /// <summary>Sequences started and not yet ended or stopped.</summary>
+    public int RunningSequences => _running;
 
     internal Sequence? Start(Behaviour owner, IEnumerator<Wait> routine)
     {
@@ -45,6 +48,7 @@ public sealed class Scheduler
         if (!_byOwner.TryGetValue(owner, out var list)) _byOwner[owner] = list = new List<Sequence>(2);
         list.Add(s);
         _sequences.Add(s);
+        _running++;
         Step(s);
         return s;
     }
@@ -53,13 +57,19 @@ public sealed class Scheduler
     {
         if (s.IsDone) return;
         s.IsDone = true;
+        _running--;
         if (_byOwner.TryGetValue(s.Owner, out var list)) list.Remove(s);
     }
 
     internal void StopAll(Behaviour owner)
     {
         if (!_byOwner.TryGetValue(owner, out var list)) return;
-        foreach (var s in list) s.IsDone = true;
+        foreach (var s in list)
+        {
+            if (s.IsDone) continue;
+            s.IsDone = true;
+            _running--;
+        }
         list.Clear();
     }
 
@@ -187,6 +197,7 @@ public sealed class Scheduler
     {
         foreach (var s in _sequences) s.IsDone = true;
         _sequences.Clear();
+        _running = 0;
         _byOwner.Clear();
         _calls.Clear();
         _destroys.Clear();
