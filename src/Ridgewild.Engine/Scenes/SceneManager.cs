@@ -100,9 +100,14 @@ public sealed class SceneManager
         }
     }
 
-    /// <summary>Replaces the scene at once (start-up and the end of a frame).</summary>
+    /// <summary>
+    /// Replaces the scene at once (start-up and the end of a frame). A builder that throws is logged
+    /// and the scene keeps what it built; objects destroyed while the scene was built (a second copy
+    /// of a kept service) are gone before its first frame.
+    /// </summary>
     internal void LoadNow(int buildIndex)
     {
+        _rt.MakeCurrent();
         var def = Build.Scenes[buildIndex];
         _rt.Objects.UnloadScene();
         _rt.OnSceneUnloaded();
@@ -112,10 +117,15 @@ public sealed class SceneManager
         {
             def.Builder(_rt);
         }
+        catch (Exception e)
+        {
+            _rt.Log.Exception(e, $"building scene '{def.Name}'");
+        }
         finally
         {
             _rt.Objects.EndBatch();
         }
+        _rt.Objects.FlushDestroys();
         SceneLoaded?.Invoke(Active);
     }
 }
