@@ -1,6 +1,9 @@
 namespace Ridgewild.Engine.Core;
 
-/// <summary>The per-hook lists of enabled behaviours that the frame loop walks.</summary>
+/// <summary>
+/// The per-hook lists of enabled behaviours that the frame loop walks, and the list of live
+/// behaviours (created, not destroyed, enabled or not) that get the quit hook.
+/// </summary>
 internal sealed class HookSet
 {
     public readonly HookList Starts = new();
@@ -25,8 +28,16 @@ internal sealed class HookSet
         if ((h & HookMask.LateUpdate) != 0) b.LateSlot = LateUpdates.Add(b);
         if ((h & HookMask.FixedUpdate) != 0) b.FixedSlot = FixedUpdates.Add(b);
         if ((h & HookMask.OnGui) != 0) b.GuiSlot = Guis.Add(b);
-        if ((h & HookMask.OnApplicationQuit) != 0) b.QuitSlot = Quits.Add(b);
     }
+
+    /// <summary>Lists a behaviour that has just been created for the quit hook.</summary>
+    public void AddLive(Behaviour b)
+    {
+        if ((b.Hooks & HookMask.OnApplicationQuit) != 0 && b.QuitSlot < 0) b.QuitSlot = Quits.Add(b);
+    }
+
+    /// <summary>Drops a destroyed behaviour from the quit hook.</summary>
+    public void RemoveLive(Behaviour b) => Remove(Quits, ref b.QuitSlot);
 
     public void Remove(Behaviour b)
     {
@@ -35,7 +46,6 @@ internal sealed class HookSet
         Remove(LateUpdates, ref b.LateSlot);
         Remove(FixedUpdates, ref b.FixedSlot);
         Remove(Guis, ref b.GuiSlot);
-        Remove(Quits, ref b.QuitSlot);
     }
 
     private static void Remove(HookList list, ref int slot)

@@ -29,6 +29,8 @@ public static class FrameLoop
         rt.Input.Commit();
 
         // 2. Fixed steps: physics-step hooks, the world step, then contact and trigger hooks.
+        // A behaviour's first-frame hook comes before its first physics step, so none is skipped.
+        if (steps > 0) RunStarts(rt);
         for (int s = 0; s < steps; s++)
         {
             clock.FixedSteps++;
