@@ -20,10 +20,24 @@ internal sealed class HookSet
     private static readonly Action<Behaviour, int> SetGui = static (b, i) => b.GuiSlot = i;
     private static readonly Action<Behaviour, int> SetQuit = static (b, i) => b.QuitSlot = i;
 
+    /// <summary>
+    /// Lists an enabled behaviour: for its first-frame hook until it has had it, then for its
+    /// per-frame hooks, so the per-frame lists only ever hold started behaviours.
+    /// </summary>
     public void Add(Behaviour b)
     {
+        if (!b.Started)
+        {
+            if (b.StartSlot < 0) b.StartSlot = Starts.Add(b);
+            return;
+        }
+        AddFrameHooks(b);
+    }
+
+    /// <summary>Lists a started, enabled behaviour for the per-frame hooks its type declares.</summary>
+    public void AddFrameHooks(Behaviour b)
+    {
         var h = b.Hooks;
-        if (!b.Started && b.StartSlot < 0) b.StartSlot = Starts.Add(b);
         if ((h & HookMask.Update) != 0) b.UpdateSlot = Updates.Add(b);
         if ((h & HookMask.LateUpdate) != 0) b.LateSlot = LateUpdates.Add(b);
         if ((h & HookMask.FixedUpdate) != 0) b.FixedSlot = FixedUpdates.Add(b);

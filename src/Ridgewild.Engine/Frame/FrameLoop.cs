@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Ridgewild.Engine.Core;
 
 namespace Ridgewild.Engine.Frame;
@@ -89,6 +90,7 @@ public static class FrameLoop
             b.Started = true;
             list.RemoveAt(i);
             b.StartSlot = -1;
+            rt.Hooks.AddFrameHooks(b);
             if ((b.Hooks & HookMask.Start) != 0) rt.Call(b, HookMask.Start);
         }
     }
@@ -103,18 +105,36 @@ public static class FrameLoop
     private static void RunList<T>(Runtime rt, HookList list) where T : struct, IHook
     {
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        int i = 0;
+        while (i < n)
         {
-            var b = list[i];
-            if (b == null || !b.Started) continue;
             try
             {
-                default(T).Call(b);
+                RunFrom<T>(list, ref i, n);
             }
             catch (Exception e)
             {
-                rt.Log.Exception(e, $"{b.GetType().Name}.{default(T).Name} on '{b.Object.Name}'");
+                Report<T>(rt, list[i], e);
+                i++;
             }
         }
     }
+
+    // No exception handling in here, which keeps the loop as tight as a hand-written one; after a
+    // throw the caller logs it and resumes at the next slot.
+    private static void RunFrom<T>(HookList list, ref int cursor, int n) where T : struct, IHook
+    {
+        for (int i = cursor; i < n; i++)
+        {
+            var b = list[i];
+            if (b == null) continue;
+            cursor = i;
+            default(T).Call(b);
+        }
+        cursor = n;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Report<T>(Runtime rt, Behaviour? b, Exception e) where T : struct, IHook =>
+        rt.Log.Exception(e, b == null ? default(T).Name : $"{b.GetType().Name}.{default(T).Name} on '{b.Object.Name}'");
 }
