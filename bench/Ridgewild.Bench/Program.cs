@@ -1,8 +1,14 @@
 using BenchmarkDotNet.Running;
+using Ridgewild.Bench.Frame;
 
 namespace Ridgewild.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args is ["alloc", ..]) return AllocationCheck.Run(args.Length > 1 ? int.Parse(args[1]) : 10_000);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -194,7 +194,6 @@ internal sealed partial class ObjectRegistry
             if (!o.IsTemplate) RemoveType(c);
             c.OnRemoved();
         }
-        _rt.Scheduler.ForgetDestroy(o);
         if (o.IsTemplate) return;
         if (_allSlot.Remove(o, out var slot))
         {

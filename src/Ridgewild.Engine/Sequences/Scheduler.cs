@@ -78,8 +78,8 @@ public sealed class Scheduler
     {
         StopAll(owner);
         _byOwner.Remove(owner);
-        foreach (var c in _calls)
-            if (c.Target == owner) c.Cancelled = true;
+        // Its delayed calls are dropped at the next tick (their target is destroyed by then), so
+        // destroying many behaviours does not walk the pending calls once per behaviour.
     }
 
     private void Step(Sequence s)
@@ -136,7 +136,7 @@ public sealed class Scheduler
             for (int i = 0; i < _destroys.Count; i++)
             {
                 var (o, due) = _destroys[i];
-                if (now + Epsilon < due) continue;
+                if (!o.IsDestroyed && now + Epsilon < due) continue;
                 _destroys.RemoveAt(i--);
                 if (!o.IsDestroyed) _rt.Objects.Destroy(o, 0f);
             }
@@ -149,8 +149,13 @@ public sealed class Scheduler
         for (int i = 0; i < n; i++)
         {
             var c = _calls[i];
-            if (c.Cancelled || now + Epsilon < c.Due) continue;
-            if (c.Target.IsDestroyed) { c.Cancelled = true; continue; }
+            if (c.Cancelled) continue;
+            if (c.Target.IsDestroyed)
+            {
+                c.Cancelled = true;
+                continue;
+            }
+            if (now + Epsilon < c.Due) continue;
             if (c.Repeat > 0f) c.Due += c.Repeat;
             else c.Cancelled = true;
             try
@@ -185,13 +190,11 @@ public sealed class Scheduler
     internal bool IsInvoking(Behaviour target, string method)
     {
         foreach (var c in _calls)
-            if (!c.Cancelled && c.Target == target && c.Method == method) return true;
+            if (!c.Cancelled && c.Target == target && !target.IsDestroyed && c.Method == method) return true;
         return false;
     }
 
     internal void DestroyLater(SceneObject o, float delay) => _destroys.Add((o, _rt.Clock.TimeD + delay));
-
-    internal void ForgetDestroy(SceneObject o) => _destroys.RemoveAll(d => d.obj == o);
 
     internal void Clear()
     {
