@@ -51,7 +51,7 @@ public sealed class CloneContext
         if (t.IsPrimitive || t.IsEnum) return value;
         if (t.IsValueType)
         {
-            if (!HoldsReferences(t) || t.Assembly == typeof(object).Assembly) return value;
+            if (!HoldsReferences(t) || (t.Assembly == typeof(object).Assembly && !IsPair(t))) return value;
             var boxed = RuntimeHelpers.GetUninitializedObject(t);
             foreach (var f in AllFields(t)) f.SetValue(boxed, CloneValue(f.GetValue(value)));
             return boxed;
@@ -102,6 +102,10 @@ public sealed class CloneContext
         foreach (var f in AllFields(t)) f.SetValue(rec, CloneValue(f.GetValue(value)));
         return rec;
     }
+
+    // Tuples and key-value pairs are plain data, unlike the library's other structs (tokens, spans, handles).
+    private static bool IsPair(Type t) =>
+        t.IsGenericType && (t.FullName!.StartsWith("System.ValueTuple`", StringComparison.Ordinal) || t.GetGenericTypeDefinition() == typeof(KeyValuePair<,>));
 
     private static bool HoldsReferences(Type valueType) => HoldsReferencesCache.GetOrAdd(valueType, static t =>
     {

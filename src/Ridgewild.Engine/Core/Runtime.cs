@@ -114,6 +114,7 @@ public sealed class Runtime : IDisposable
     {
         if (_quitHooksRan) return;
         _quitHooksRan = true;
+        MakeCurrent();
         var list = Hooks.Quits;
         for (int i = 0; i < list.Count; i++)
         {
@@ -155,8 +156,10 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Destroys every object (their hooks run against this runtime) and closes the log file.</summary>
     public void Dispose()
     {
+        MakeCurrent();
         Objects.Clear();
         Scheduler.Clear();
         Hooks.Clear();

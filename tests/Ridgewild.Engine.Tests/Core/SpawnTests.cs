@@ -110,6 +110,7 @@ public class SpawnTests
         public Dictionary<string, int> Scores = new(StringComparer.OrdinalIgnoreCase);
         public List<SpawnEntry> Entries = new();
         public SpawnEntry Single;
+        public (SceneObject? Who, int Count) Pair;
         public Node? Ring;
         public Node? SameRing;
         public Mesh? Look;
@@ -140,6 +141,7 @@ public class SpawnTests
             k.Scores["Deer"] = 3;
             k.Entries.Add(new SpawnEntry { Animal = arm, Quantity = 2 });
             k.Single = new SpawnEntry { Animal = outside, Quantity = 1 };
+            k.Pair = (arm, 4);
             k.Ring = ring;
             k.SameRing = ring;
             k.Look = mesh;
@@ -162,6 +164,8 @@ public class SpawnTests
         Assert.Same(copyArm, c.Entries[0].Animal);  // references inside records of value type remap too
         Assert.Equal(2, c.Entries[0].Quantity);
         Assert.Same(outside, c.Single.Animal);
+        Assert.Same(copyArm, c.Pair.Who);
+        Assert.Equal(4, c.Pair.Count);
         Assert.NotSame(ring, c.Ring);
         Assert.Same(c.Ring, c.Ring!.Next!.Next);    // a cycle stays a cycle
         Assert.Same(c.Ring, c.SameRing);            // two references to one record stay one record
