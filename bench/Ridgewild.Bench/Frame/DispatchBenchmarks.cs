@@ -29,10 +29,20 @@ public class DispatchBenchmarks
         _plain = new List<PlainBase>(Objects);
         for (int i = 0; i < Objects; i++) _plain.Add(new PlainTicker { Speed = i });
         for (int i = 0; i < 120; i++) _rt.Step(1 / 60.0);
+        _empty = new Runtime(new RuntimeOptions { EchoLog = false });
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _rt.Dispose();
+    public void Cleanup()
+    {
+        _rt.Dispose();
+        _empty.Dispose();
+    }
+
+    private Runtime _empty = null!;
+
+    [Benchmark(Description = "Runtime.Step, no objects")]
+    public void EmptyStep() => _empty.Step(1 / 60.0);
 
     [Benchmark(Baseline = true, Description = "plain virtual calls")]
     public void PlainVirtualLoop()

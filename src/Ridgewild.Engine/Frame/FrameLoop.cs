@@ -17,8 +17,10 @@ public static class FrameLoop
     public static void Step(Runtime rt, double unscaledDt)
     {
         rt.MakeCurrent();
-        long t0 = Stopwatch.GetTimestamp();
-        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        // Clocks cost tens of nanoseconds each: read them only when the stats are collected.
+        bool timed = rt.Stats.Enabled;
+        long t0 = Now(timed);
+        long a0 = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         var clock = rt.Clock;
         int steps = clock.BeginFrame(unscaledDt);
         rt.Log.SetFrame(clock.FrameCount);
@@ -41,7 +43,7 @@ public static class FrameLoop
             rt.Physics.DeliverEvents();
             clock.InFixedStep = false;
         }
-        long tPhysics = Stopwatch.GetTimestamp();
+        long tPhysics = Now(timed);
 
         // 3. First-frame hooks of behaviours that have not had theirs, then every-frame hooks.
         RunStarts(rt);
@@ -58,7 +60,7 @@ public static class FrameLoop
 
         // 6. Late every-frame hooks.
         RunList<LateHook>(rt, rt.Hooks.LateUpdates);
-        long tUpdate = Stopwatch.GetTimestamp();
+        long tUpdate = Now(timed);
 
         // 7. Sound, then the picture: cameras and UI, the immediate-mode GUI hooks, present.
         rt.Audio.Update(clock.UnscaledDeltaTime);
@@ -67,7 +69,7 @@ public static class FrameLoop
         RunList<GuiHook>(rt, rt.Hooks.Guis);
         rt.Backend?.EndDraw(rt);
         rt.GuiState.EndFrame();
-        long tRender = Stopwatch.GetTimestamp();
+        long tRender = Now(timed);
 
         // 8. End of frame: destroys that are due, then a requested scene load replaces the scene.
         rt.Objects.FlushDestroys();
@@ -76,8 +78,10 @@ public static class FrameLoop
         rt.Input.EndFrame();
 
         if (rt.ObjectCount > rt.Stats.ObjectsMax) rt.Stats.ObjectsMax = rt.ObjectCount;
-        rt.Stats.Record(clock.FrameCount, t0, tPhysics, tUpdate, tRender, Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread() - a0);
+        rt.Stats.Record(clock.FrameCount, t0, tPhysics, tUpdate, tRender, Now(timed), timed ? GC.GetAllocatedBytesForCurrentThread() - a0 : 0);
     }
+
+    private static long Now(bool timed) => timed ? Stopwatch.GetTimestamp() : 0;
 
     private static void RunStarts(Runtime rt)
     {
