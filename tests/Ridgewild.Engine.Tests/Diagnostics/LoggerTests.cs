@@ -63,4 +63,25 @@ public sealed class LoggerTests : IDisposable
         Assert.Equal("line 249", log.Lines[^1].Text);
         Assert.False(log.Contains("line 0"));
     }
+
+    [Fact]
+    public void A_second_log_file_takes_over_and_one_that_cannot_be_opened_leaves_the_first_in_use()
+    {
+        Directory.CreateDirectory(_dir);
+        var first = Path.Combine(_dir, "first.log");
+        var second = Path.Combine(_dir, "second.log");
+        var blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "");
+        using (var log = new Logger { Echo = false })
+        {
+            log.OpenFile(first);
+            log.Info("one");
+            Assert.ThrowsAny<IOException>(() => log.OpenFile(Path.Combine(blocker, "x.log")));
+            log.Info("two");
+            log.OpenFile(second);
+            log.Info("three");
+        }
+        Assert.Equal(new[] { "[0] one", "[0] two" }, File.ReadAllLines(first));
+        Assert.Equal(new[] { "[0] three" }, File.ReadAllLines(second));
+    }
 }
