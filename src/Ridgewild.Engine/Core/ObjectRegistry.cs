@@ -56,7 +56,7 @@ internal sealed partial class ObjectRegistry
         }
     }
 
-    private long _nextSerial = 1;
+    private int _nextSerial = 1;
 
     public void OnComponentAdded(SceneObject o, Component c)
     {
