@@ -93,7 +93,7 @@ public static class FrameLoop
             if (b == null || b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
             list.RemoveAt(i);
-            b.StartSlot = -1;
+            b.Slots.Start = -1;
             rt.Hooks.AddFrameHooks(b);
             if ((b.Hooks & HookMask.Start) != 0) rt.Call(b, HookMask.Start);
         }
