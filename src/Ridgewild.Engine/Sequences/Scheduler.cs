@@ -128,7 +128,8 @@ public sealed class Scheduler
             };
             if (due) Step(s);
         }
-        _sequences.RemoveAll(static s => s.IsDone);
+        // Squeeze out ended sequences only when there are some: most frames end none.
+        if (_sequences.Count != _running) _sequences.RemoveAll(static s => s.IsDone);
 
         if (_calls.Count > 0) RunCalls(now);
         if (_destroys.Count > 0)
@@ -152,12 +153,12 @@ public sealed class Scheduler
             if (c.Cancelled) continue;
             if (c.Target.IsDestroyed)
             {
-                c.Cancelled = true;
+                Cancel(c);
                 continue;
             }
             if (now + Epsilon < c.Due) continue;
             if (c.Repeat > 0f) c.Due += c.Repeat;
-            else c.Cancelled = true;
+            else Cancel(c);
             try
             {
                 c.Info.Invoke(c.Target, null);
@@ -167,7 +168,19 @@ public sealed class Scheduler
                 _rt.Log.Exception(e.InnerException ?? e, $"{c.Target.GetType().Name}.{c.Method}");
             }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        if (_someCallsCancelled)
+        {
+            _calls.RemoveAll(static c => c.Cancelled);
+            _someCallsCancelled = false;
+        }
+    }
+
+    private bool _someCallsCancelled;
+
+    private void Cancel(DelayedCall c)
+    {
+        c.Cancelled = true;
+        _someCallsCancelled = true;
     }
 
     internal void Invoke(Behaviour target, string method, float delay, float repeat)
@@ -184,7 +197,7 @@ public sealed class Scheduler
     internal void CancelInvoke(Behaviour target, string? method)
     {
         foreach (var c in _calls)
-            if (c.Target == target && (method == null || c.Method == method)) c.Cancelled = true;
+            if (c.Target == target && (method == null || c.Method == method)) Cancel(c);
     }
 
     internal bool IsInvoking(Behaviour target, string method)
