@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Ridgewild.Bench.Frame;
 
 namespace Ridgewild.Bench;
 
@@ -7,6 +8,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "render") return Rendering.RenderBench.Run(args[1..]);
+        if (args is ["alloc", ..]) return AllocationCheck.Run(args.Length > 1 ? int.Parse(args[1]) : 10_000);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -10,8 +10,8 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
-    // Slots in the runtime's hook lists; -1 when not listed.
-    internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1, GuiSlot = -1, StartSlot = -1, QuitSlot = -1;
+    private HookSlots? _slots;
+    internal HookSlots Slots => _slots ??= new HookSlots();
     internal bool Started;
     internal bool EnabledHookRan;
     internal HookMask Hooks;

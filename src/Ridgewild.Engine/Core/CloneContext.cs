@@ -13,6 +13,7 @@ public sealed class CloneContext
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
     private static readonly ConditionalWeakTable<Type, FieldInfo[]> PublicFieldCache = new();
     private static readonly ConditionalWeakTable<Type, FieldInfo[]> AllFieldCache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HoldsReferencesCache = new();
 
     internal void Add(object template, object copy) => _map[template] = copy;
 
@@ -28,7 +29,12 @@ public sealed class CloneContext
             f.SetValue(target, CloneValue(f.GetValue(source)));
     }
 
-    /// <summary>Copies one value: references into the hierarchy are remapped, containers and plain records copied, assets shared.</summary>
+    /// <summary>
+    /// Copies one value: references into the hierarchy are remapped, containers and plain records
+    /// (classes or structs) copied deeply, assets shared. Running state does not carry over: a
+    /// sequence handle, an iterator or a delegate becomes null. The engine's own objects (the runtime,
+    /// its services and handles) and library objects are shared.
+    /// </summary>
     public object? CloneValue(object? value)
     {
         switch (value)
@@ -39,12 +45,21 @@ public sealed class CloneContext
             case Component c: return Map((object)c) ?? c;
             case Asset: return value;
             case Delegate: return null;
+            case Sequences.Sequence: return null;
         }
         var t = value.GetType();
-        if (t.IsValueType || t.IsPrimitive || t.IsEnum) return value;
+        if (t.IsPrimitive || t.IsEnum) return value;
+        if (t.IsValueType)
+        {
+            if (!HoldsReferences(t) || (t.Assembly == typeof(object).Assembly && !IsPair(t))) return value;
+            var boxed = RuntimeHelpers.GetUninitializedObject(t);
+            foreach (var f in AllFields(t)) f.SetValue(boxed, CloneValue(f.GetValue(value)));
+            return boxed;
+        }
         if (t.IsDefined(typeof(SharedAttribute), true)) return value;
+        if (t.IsDefined(typeof(CompilerGeneratedAttribute), false)) return null;
         if (_map.TryGetValue(value, out var done)) return done;
-        if (value is Array arr)
+        if (value is Array arr && arr.Rank == 1)
         {
             var copy = Array.CreateInstance(t.GetElementType()!, arr.Length);
             _map[value] = copy;
@@ -62,19 +77,46 @@ public sealed class CloneContext
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>))
         {
             var src = (IDictionary)value;
-            var copy = (IDictionary)Activator.CreateInstance(t)!;
+            var comparer = t.GetProperty("Comparer")!.GetValue(value);
+            var copy = (IDictionary)Activator.CreateInstance(t, comparer)!;
             _map[value] = copy;
-            foreach (DictionaryEntry e in src) copy[e.Key] = CloneValue(e.Value);
+            foreach (DictionaryEntry e in src) copy[CloneValue(e.Key)!] = CloneValue(e.Value);
+            return copy;
+        }
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(HashSet<>))
+        {
+            var comparer = t.GetProperty("Comparer")!.GetValue(value);
+            var copy = Activator.CreateInstance(t, comparer)!;
+            _map[value] = copy;
+            var add = t.GetMethod("Add")!;
+            foreach (var item in (IEnumerable)value) add.Invoke(copy, new[] { CloneValue(item) });
             return copy;
         }
         // Library objects (random generators, builders, ...) are not scene data: share them.
         if (t.Assembly == typeof(object).Assembly) return value;
+        // The engine's own objects (the runtime and its services, load handles, event data) are not the object's to copy.
+        if (t.Assembly == typeof(CloneContext).Assembly) return value;
         // A plain record: a deep copy of every field.
         var rec = RuntimeHelpers.GetUninitializedObject(t);
         _map[value] = rec;
         foreach (var f in AllFields(t)) f.SetValue(rec, CloneValue(f.GetValue(value)));
         return rec;
     }
+
+    // Tuples and key-value pairs are plain data, unlike the library's other structs (tokens, spans, handles).
+    private static bool IsPair(Type t) =>
+        t.IsGenericType && (t.FullName!.StartsWith("System.ValueTuple`", StringComparison.Ordinal) || t.GetGenericTypeDefinition() == typeof(KeyValuePair<,>));
+
+    private static bool HoldsReferences(Type valueType) => HoldsReferencesCache.GetOrAdd(valueType, static t =>
+    {
+        foreach (var f in AllFields(t))
+        {
+            var ft = f.FieldType;
+            if (!ft.IsValueType) return true;
+            if (!ft.IsPrimitive && !ft.IsEnum && ft != t && HoldsReferences(ft)) return true;
+        }
+        return false;
+    });
 
     private static FieldInfo[] PublicFields(Type t) => PublicFieldCache.GetValue(t, static type =>
     {

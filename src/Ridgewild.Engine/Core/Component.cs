@@ -25,7 +25,7 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     internal bool Awoken;
-    internal long Serial;
+    internal int Serial;
 
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Object.GetComponentInChildren<T>(includeInactive);

@@ -1,6 +1,9 @@
 namespace Ridgewild.Engine.Core;
 
-/// <summary>The per-hook lists of enabled behaviours that the frame loop walks.</summary>
+/// <summary>
+/// The per-hook lists of enabled behaviours that the frame loop walks, and the list of live
+/// behaviours (created, not destroyed, enabled or not) that get the quit hook.
+/// </summary>
 internal sealed class HookSet
 {
     public readonly HookList Starts = new();
@@ -10,32 +13,53 @@ internal sealed class HookSet
     public readonly HookList Guis = new();
     public readonly HookList Quits = new();
 
-    private static readonly Action<Behaviour, int> SetStart = static (b, i) => b.StartSlot = i;
-    private static readonly Action<Behaviour, int> SetUpdate = static (b, i) => b.UpdateSlot = i;
-    private static readonly Action<Behaviour, int> SetLate = static (b, i) => b.LateSlot = i;
-    private static readonly Action<Behaviour, int> SetFixed = static (b, i) => b.FixedSlot = i;
-    private static readonly Action<Behaviour, int> SetGui = static (b, i) => b.GuiSlot = i;
-    private static readonly Action<Behaviour, int> SetQuit = static (b, i) => b.QuitSlot = i;
+    private static readonly Action<Behaviour, int> SetStart = static (b, i) => b.Slots.Start = i;
+    private static readonly Action<Behaviour, int> SetUpdate = static (b, i) => b.Slots.Update = i;
+    private static readonly Action<Behaviour, int> SetLate = static (b, i) => b.Slots.Late = i;
+    private static readonly Action<Behaviour, int> SetFixed = static (b, i) => b.Slots.Fixed = i;
+    private static readonly Action<Behaviour, int> SetGui = static (b, i) => b.Slots.Gui = i;
+    private static readonly Action<Behaviour, int> SetQuit = static (b, i) => b.Slots.Quit = i;
 
+    /// <summary>
+    /// Lists an enabled behaviour: for its first-frame hook until it has had it, then for its
+    /// per-frame hooks, so the per-frame lists only ever hold started behaviours.
+    /// </summary>
     public void Add(Behaviour b)
     {
-        var h = b.Hooks;
-        if (!b.Started && b.StartSlot < 0) b.StartSlot = Starts.Add(b);
-        if ((h & HookMask.Update) != 0) b.UpdateSlot = Updates.Add(b);
-        if ((h & HookMask.LateUpdate) != 0) b.LateSlot = LateUpdates.Add(b);
-        if ((h & HookMask.FixedUpdate) != 0) b.FixedSlot = FixedUpdates.Add(b);
-        if ((h & HookMask.OnGui) != 0) b.GuiSlot = Guis.Add(b);
-        if ((h & HookMask.OnApplicationQuit) != 0) b.QuitSlot = Quits.Add(b);
+        if (!b.Started)
+        {
+            if (b.Slots.Start < 0) b.Slots.Start = Starts.Add(b);
+            return;
+        }
+        AddFrameHooks(b);
     }
+
+    /// <summary>Lists a started, enabled behaviour for the per-frame hooks its type declares.</summary>
+    public void AddFrameHooks(Behaviour b)
+    {
+        var h = b.Hooks;
+        if ((h & HookMask.Update) != 0) b.Slots.Update = Updates.Add(b);
+        if ((h & HookMask.LateUpdate) != 0) b.Slots.Late = LateUpdates.Add(b);
+        if ((h & HookMask.FixedUpdate) != 0) b.Slots.Fixed = FixedUpdates.Add(b);
+        if ((h & HookMask.OnGui) != 0) b.Slots.Gui = Guis.Add(b);
+    }
+
+    /// <summary>Lists a behaviour that has just been created for the quit hook.</summary>
+    public void AddLive(Behaviour b)
+    {
+        if ((b.Hooks & HookMask.OnApplicationQuit) != 0 && b.Slots.Quit < 0) b.Slots.Quit = Quits.Add(b);
+    }
+
+    /// <summary>Drops a destroyed behaviour from the quit hook.</summary>
+    public void RemoveLive(Behaviour b) => Remove(Quits, ref b.Slots.Quit);
 
     public void Remove(Behaviour b)
     {
-        Remove(Starts, ref b.StartSlot);
-        Remove(Updates, ref b.UpdateSlot);
-        Remove(LateUpdates, ref b.LateSlot);
-        Remove(FixedUpdates, ref b.FixedSlot);
-        Remove(Guis, ref b.GuiSlot);
-        Remove(Quits, ref b.QuitSlot);
+        Remove(Starts, ref b.Slots.Start);
+        Remove(Updates, ref b.Slots.Update);
+        Remove(LateUpdates, ref b.Slots.Late);
+        Remove(FixedUpdates, ref b.Slots.Fixed);
+        Remove(Guis, ref b.Slots.Gui);
     }
 
     private static void Remove(HookList list, ref int slot)

@@ -4,7 +4,16 @@ namespace Ridgewild.Engine.Core;
 
 internal sealed partial class ObjectRegistry
 {
-    private readonly List<SceneObject> _changed = new();
+    // Lists for hierarchy walks; a pool because hooks run inside a walk may start another.
+    private readonly Stack<List<SceneObject>> _listPool = new();
+
+    private List<SceneObject> RentList() => _listPool.Count > 0 ? _listPool.Pop() : new List<SceneObject>();
+
+    private void ReturnList(List<SceneObject> list)
+    {
+        list.Clear();
+        _listPool.Push(list);
+    }
 
     // ---- activation ----
 
@@ -14,15 +23,23 @@ internal sealed partial class ObjectRegistry
         if (o.IsTemplate || o.IsDestroyed) return;
         var parent = o.Transform.Parent;
         bool parentActive = parent == null || parent.Object.ActiveInHierarchy;
-        var changed = new List<SceneObject>();
-        SetHierarchyFlag(o, parentActive && o.ActiveSelf, changed);
-        // Flags first, hooks after: a hook that switches objects again sees a consistent hierarchy,
-        // and hooks below only run for objects whose state is still the changed one.
-        foreach (var c in changed)
+        var changed = RentList();
+        try
         {
-            if (c.IsDestroyed || _inBatch.Contains(c)) continue;
-            if (c.ActiveInHierarchy) ActivateHooks(c);
-            else DeactivateHooks(c);
+            SetHierarchyFlag(o, parentActive && o.ActiveSelf, changed);
+            // Flags first, hooks after: a hook that switches objects again sees a consistent hierarchy,
+            // and hooks below only run for objects whose state is still the changed one.
+            for (int i = 0; i < changed.Count; i++)
+            {
+                var c = changed[i];
+                if (c.IsDestroyed || _inBatch.Contains(c)) continue;
+                if (c.ActiveInHierarchy) ActivateHooks(c);
+                else DeactivateHooks(c);
+            }
+        }
+        finally
+        {
+            ReturnList(changed);
         }
     }
 
@@ -33,8 +50,12 @@ internal sealed partial class ObjectRegistry
             o.ActiveInHierarchyFlag = value;
             changed.Add(o);
         }
-        foreach (var ch in o.Transform.Children)
-            SetHierarchyFlag(ch.Object, value && ch.Object.ActiveSelf, changed);
+        var children = o.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var ch = children[i].Object;
+            SetHierarchyFlag(ch, value && ch.ActiveSelf, changed);
+        }
     }
 
     private void ActivateHooks(SceneObject o)
@@ -59,7 +80,9 @@ internal sealed partial class ObjectRegistry
     {
         if (c.Awoken || c.IsDestroyed) return;
         c.Awoken = true;
-        if (c is Behaviour b && (b.Hooks & HookMask.Awake) != 0) _rt.Call(b, HookMask.Awake);
+        if (c is not Behaviour b) return;
+        _rt.Hooks.AddLive(b);
+        if ((b.Hooks & HookMask.Awake) != 0) _rt.Call(b, HookMask.Awake);
     }
 
     public void EnableBehaviour(Behaviour b)
@@ -151,7 +174,8 @@ internal sealed partial class ObjectRegistry
     private static void Collect(SceneObject o, List<SceneObject> into)
     {
         into.Add(o);
-        foreach (var ch in o.Transform.Children) Collect(ch.Object, into);
+        var children = o.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].Object, into);
     }
 
     private void Remove(SceneObject o)
@@ -161,12 +185,15 @@ internal sealed partial class ObjectRegistry
         o.ActiveInHierarchyFlag = false;
         foreach (var c in o.ComponentList)
         {
-            if (c is Behaviour b) _rt.Scheduler.Forget(b);
+            if (c is Behaviour b)
+            {
+                _rt.Scheduler.Forget(b);
+                _rt.Hooks.RemoveLive(b);
+            }
             c.IsDestroyed = true;
             if (!o.IsTemplate) RemoveType(c);
             c.OnRemoved();
         }
-        _rt.Scheduler.ForgetDestroy(o);
         if (o.IsTemplate) return;
         if (_allSlot.Remove(o, out var slot))
         {
@@ -185,6 +212,7 @@ internal sealed partial class ObjectRegistry
             DisableBehaviour(b);
             if (b.Awoken && (b.Hooks & HookMask.OnDestroy) != 0) _rt.Call(b, HookMask.OnDestroy);
             _rt.Scheduler.Forget(b);
+            _rt.Hooks.RemoveLive(b);
         }
         c.IsDestroyed = true;
         c.Object.ComponentList.Remove(c);
@@ -195,7 +223,7 @@ internal sealed partial class ObjectRegistry
     private void RemoveType(Component c)
     {
         if (c is Transform) return;
-        if (_byType.TryGetValue(c.GetType(), out var list)) list.Remove(c);
+        if (_byType.TryGetValue(c.GetType(), out var list)) list.Remove(c.Serial);
     }
 
     private void CompactAll()
@@ -287,9 +315,10 @@ internal sealed partial class ObjectRegistry
             map.Add(c, dst);
             pairs.Add((c, dst));
         }
-        foreach (var ch in src.Transform.Children)
+        var children = src.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            var cc = CopyObject(ch.Object, map, pairs);
+            var cc = CopyObject(children[i].Object, map, pairs);
             cc.Transform.SetParent(o.Transform, worldPositionStays: false);
         }
         return o;
@@ -299,7 +328,57 @@ internal sealed partial class ObjectRegistry
     {
         var parent = o.Transform.Parent;
         bool parentActive = parent == null || parent.Object.ActiveInHierarchy;
-        var changed = new List<SceneObject>();
+        var changed = RentList();
         SetHierarchyFlag(o, parentActive && o.ActiveSelf, changed);
+        ReturnList(changed);
+    }
+
+    // ---- templates ----
+
+    /// <summary>
+    /// Refuses, with the reason, to move a scene object under a template when it already lives in
+    /// the scene (its components were created): its hooks have run and cannot be taken back.
+    /// </summary>
+    public void CheckCanJoinTemplate(SceneObject o, SceneObject template)
+    {
+        var subtree = RentList();
+        try
+        {
+            Collect(o, subtree);
+            foreach (var x in subtree)
+                foreach (var c in x.ComponentList)
+                    if (c is not Transform && c.Awoken)
+                        throw new InvalidOperationException(
+                            $"cannot put '{x.Name}' under template '{template.Name}': it already lives in the scene " +
+                            "(its components were created); make template parts with SceneObject.CreateTemplate, or parent them before adding components");
+        }
+        finally
+        {
+            ReturnList(subtree);
+        }
+    }
+
+    /// <summary>Turns a scene object placed under a template, with its children, into part of that template.</summary>
+    public void JoinTemplate(SceneObject o)
+    {
+        var subtree = RentList();
+        Collect(o, subtree);
+        foreach (var x in subtree)
+        {
+            if (x.IsTemplate) continue;
+            if (_allSlot.Remove(x, out var slot))
+            {
+                _all[slot] = null;
+                _allHoles++;
+            }
+            RemoveFrom(_byName, x.Name, x);
+            RemoveFrom(_byTag, x.Tag, x);
+            foreach (var c in x.ComponentList) RemoveType(c);
+            if (_inBatch.Remove(x)) _batch.Remove(x);
+            x.IsTemplate = true;
+            x.Persistent = false;
+            x.ActiveInHierarchyFlag = false;
+        }
+        ReturnList(subtree);
     }
 }

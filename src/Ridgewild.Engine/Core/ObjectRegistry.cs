@@ -16,9 +16,10 @@ internal sealed partial class ObjectRegistry
     private int _allHoles;
     private readonly Dictionary<SceneObject, int> _allSlot = new(ReferenceEqualityComparer.Instance);
 
-    private readonly Dictionary<string, List<SceneObject>> _byName = new();
-    private readonly Dictionary<string, List<SceneObject>> _byTag = new();
-    private readonly Dictionary<Type, List<Component>> _byType = new();
+    // Each index keeps creation order, so finds answer the same way whatever was renamed or retagged.
+    private readonly Dictionary<string, CreationOrderList<SceneObject>> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CreationOrderList<SceneObject>> _byTag = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, CreationOrderList<Component>> _byType = new();
     private readonly Dictionary<Type, Type[]> _assignableCache = new();
 
     private readonly List<SceneObject> _pendingDestroy = new();
@@ -55,7 +56,7 @@ internal sealed partial class ObjectRegistry
         }
     }
 
-    private long _nextSerial = 1;
+    private int _nextSerial = 1;
 
     public void OnComponentAdded(SceneObject o, Component c)
     {
@@ -68,15 +69,16 @@ internal sealed partial class ObjectRegistry
         if (c is Behaviour bb && bb.Enabled && o.ActiveInHierarchy && !bb.IsDestroyed) EnableBehaviour(bb);
     }
 
-    private static void AddTo(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    private static void AddTo(Dictionary<string, CreationOrderList<SceneObject>> index, string key, SceneObject o)
     {
-        if (!index.TryGetValue(key, out var list)) index[key] = list = new List<SceneObject>();
-        list.Add(o);
+        if (!index.TryGetValue(key, out var list)) index[key] = list = new CreationOrderList<SceneObject>();
+        list.Add(o.RegistryId, o);
     }
 
-    private static void RemoveFrom(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    private static void RemoveFrom(Dictionary<string, CreationOrderList<SceneObject>> index, string key, SceneObject o)
     {
-        if (index.TryGetValue(key, out var list)) list.Remove(o);
+        if (!index.TryGetValue(key, out var list) || !list.Remove(o.RegistryId)) return;
+        if (list.Live == 0) index.Remove(key);
     }
 
     private void AddType(Component c)
@@ -84,10 +86,10 @@ internal sealed partial class ObjectRegistry
         var t = c.GetType();
         if (!_byType.TryGetValue(t, out var list))
         {
-            _byType[t] = list = new List<Component>();
+            _byType[t] = list = new CreationOrderList<Component>();
             _assignableCache.Clear();
         }
-        list.Add(c);
+        list.Add(c.Serial, c);
     }
 
     public void OnRenamed(SceneObject o, string old)
@@ -106,46 +108,43 @@ internal sealed partial class ObjectRegistry
 
     // ---- finds ----
 
-    public SceneObject? FindByName(string name)
-    {
-        if (!_byName.TryGetValue(name, out var list)) return null;
-        foreach (var o in list)
-            if (o.ActiveInHierarchy) return o;
-        return null;
-    }
+    public SceneObject? FindByName(string name) => FirstActive(_byName, name);
 
     /// <summary>First object with the name, active or not (the driver's paths and conditions use it).</summary>
     public SceneObject? FindByNameIncludingInactive(string name)
     {
-        if (!_byName.TryGetValue(name, out var list)) return null;
-        foreach (var o in list)
-            if (o.ActiveInHierarchy) return o;
-        return list.Count > 0 ? list[0] : null;
-    }
-
-    public SceneObject? FindByTag(string tag)
-    {
-        if (!_byTag.TryGetValue(tag, out var list)) return null;
-        foreach (var o in list)
-            if (o.ActiveInHierarchy) return o;
+        var active = FirstActive(_byName, name);
+        if (active != null || !_byName.TryGetValue(name, out var list)) return active;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is { } o) return o;
         return null;
     }
+
+    public SceneObject? FindByTag(string tag) => FirstActive(_byTag, tag);
 
     public void FindAllByTag(string tag, List<SceneObject> into)
     {
         into.Clear();
         if (!_byTag.TryGetValue(tag, out var list)) return;
-        foreach (var o in list)
-            if (o.ActiveInHierarchy) into.Add(o);
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is { ActiveInHierarchy: true } o) into.Add(o);
     }
 
     public int CountActiveWithTag(string tag)
     {
         if (!_byTag.TryGetValue(tag, out var list)) return 0;
         int n = 0;
-        foreach (var o in list)
-            if (o.ActiveInHierarchy) n++;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is { ActiveInHierarchy: true }) n++;
         return n;
+    }
+
+    private static SceneObject? FirstActive(Dictionary<string, CreationOrderList<SceneObject>> index, string key)
+    {
+        if (!index.TryGetValue(key, out var list)) return null;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is { ActiveInHierarchy: true } o) return o;
+        return null;
     }
 
     private Type[] AssignableTypes(Type query)
@@ -167,9 +166,11 @@ internal sealed partial class ObjectRegistry
         Component? best = null;
         foreach (var t in AssignableTypes(type))
         {
-            foreach (var c in _byType[t])
+            var list = _byType[t];
+            for (int i = 0; i < list.Count; i++)
             {
-                if (activeOnly && !c.Object.ActiveInHierarchy) continue;
+                var c = list[i];
+                if (c == null || (activeOnly && !c.Object.ActiveInHierarchy)) continue;
                 if (best == null || c.Serial < best.Serial) best = c;
                 break;
             }
@@ -183,8 +184,9 @@ internal sealed partial class ObjectRegistry
         var types = AssignableTypes(typeof(T));
         if (types.Length == 1)
         {
-            foreach (var c in _byType[types[0]])
-                if (c.Object.ActiveInHierarchy) into.Add((T)(object)c);
+            var list = _byType[types[0]];
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is { } c && c.Object.ActiveInHierarchy) into.Add((T)(object)c);
             return;
         }
         foreach (var c in AllOfType(typeof(T), activeOnly: true)) into.Add((T)(object)c);
@@ -195,8 +197,11 @@ internal sealed partial class ObjectRegistry
     {
         var tmp = new List<Component>();
         foreach (var t in AssignableTypes(type))
-            foreach (var c in _byType[t])
-                if (!activeOnly || c.Object.ActiveInHierarchy) tmp.Add(c);
+        {
+            var list = _byType[t];
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is { } c && (!activeOnly || c.Object.ActiveInHierarchy)) tmp.Add(c);
+        }
         tmp.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
         return tmp;
     }

@@ -11,6 +11,9 @@ public sealed class RandomSource
         _random = new Random(seed);
     }
 
+    /// <summary>Draws from <paramref name="source"/> (tests pin the generator's output).</summary>
+    internal RandomSource(Random source) => _random = source;
+
     public int Seed { get; private set; }
 
     public void Reseed(int seed)

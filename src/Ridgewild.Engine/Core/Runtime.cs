@@ -94,8 +94,13 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds in the fixed order of <see cref="FrameLoop"/>.</summary>
     public void Step(double unscaledDeltaTime) => FrameLoop.Step(this, unscaledDeltaTime);
 
-    /// <summary>Builds the scene with this build index at once (start-up).</summary>
-    public void LoadFirstScene(int buildIndex) => Scenes.LoadNow(buildIndex);
+    /// <summary>Builds the scene with this build index at once (start-up); an index outside the build is a clear error, and so is a builder that throws.</summary>
+    public void LoadFirstScene(int buildIndex)
+    {
+        if ((uint)buildIndex >= (uint)Scenes.Build.Scenes.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"build '{Scenes.Build.Name}' has {Scenes.Build.Scenes.Count} scenes; there is no scene {buildIndex}");
+        Scenes.LoadNow(buildIndex, startUp: true);
+    }
 
     /// <summary>Creates an object in the scene of this runtime.</summary>
     public SceneObject CreateObject(string name = "Object")
@@ -104,11 +109,12 @@ public sealed class Runtime : IDisposable
         return new SceneObject(this, name, template: false);
     }
 
-    /// <summary>Runs every live behaviour's quit hook (once).</summary>
+    /// <summary>Runs the quit hook of every live behaviour (created and not destroyed, enabled or not), once.</summary>
     public void RunQuitHooks()
     {
         if (_quitHooksRan) return;
         _quitHooksRan = true;
+        MakeCurrent();
         var list = Hooks.Quits;
         for (int i = 0; i < list.Count; i++)
         {
@@ -150,8 +156,10 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Destroys every object (their hooks run against this runtime) and closes the log file.</summary>
     public void Dispose()
     {
+        MakeCurrent();
         Objects.Clear();
         Scheduler.Clear();
         Hooks.Clear();

@@ -111,8 +111,9 @@ public sealed class SceneObject
     internal void OnParentChanged()
     {
         if (!IsDestroyed) Runtime.Objects.RefreshActive(this);
-        foreach (var c in ComponentList) c.OnParentChanged();
-        foreach (var ch in Transform.Children) ch.Object.OnParentChanged();
+        for (int i = 0; i < ComponentList.Count; i++) ComponentList[i].OnParentChanged();
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].Object.OnParentChanged();
     }
 
     // ---- components ----
@@ -183,9 +184,10 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.Object.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].Object.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -203,7 +205,8 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return;
         foreach (var c in ComponentList)
             if (c is T t) list.Add(t);
-        foreach (var child in Transform.Children) child.Object.CollectInChildren(list, includeInactive);
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].Object.CollectInChildren(list, includeInactive);
     }
 
     /// <summary>First component of the kind on this object or an ancestor.</summary>

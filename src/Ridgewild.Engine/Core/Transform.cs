@@ -34,6 +34,7 @@ public sealed class Transform : Component
 
     public int ChildCount => _children.Count;
     public IReadOnlyList<Transform> Children => _children;
+    internal List<Transform> ChildList => _children;
 
     /// <summary>The child at <paramref name="index"/>; a clear error for an index outside the children.</summary>
     public Transform GetChild(int index)
@@ -89,12 +90,19 @@ public sealed class Transform : Component
         return false;
     }
 
-    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept, else the local one.</summary>
+    /// <summary>
+    /// Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept, else the local one.
+    /// A scene object moved under a template becomes part of the template (with its children); one
+    /// whose components were already created is refused with a clear error, and so is a parent that
+    /// lies below this transform.
+    /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == _parent) return;
         if (parent != null && parent.IsChildOf(this))
             throw new InvalidOperationException($"cannot parent '{Object.Name}' under its own descendant '{parent.Object.Name}'");
+        bool joinsTemplate = parent != null && parent.Object.IsTemplate && !Object.IsTemplate;
+        if (joinsTemplate) Object.Runtime.Objects.CheckCanJoinTemplate(Object, parent!.Object);
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
         _parent?._children.Remove(this);
@@ -114,6 +122,7 @@ public sealed class Transform : Component
                 _localPosition = parent.InverseTransformPoint(wp);
             }
         }
+        if (joinsTemplate) Object.Runtime.Objects.JoinTemplate(Object);
         MarkDirty();
         Object.OnParentChanged();
     }
@@ -209,10 +218,19 @@ public sealed class Transform : Component
         set => Rotation = MathUtil.LookRotation(value);
     }
 
+    /// <summary>The world direction of the +X axis. Setting it turns +X onto the direction with up as near world up as it allows; a zero vector changes nothing.</summary>
     public Vector3 Right
     {
         get => Vector3.Transform(Vector3.UnitX, Rotation);
-        set => Rotation = MathUtil.LookRotation(Vector3.Cross(value, Vector3.UnitY) * -1f, Vector3.UnitY);
+        set
+        {
+            var right = MathUtil.Normalized(value);
+            if (right == Vector3.Zero) return;
+            var forward = Vector3.Cross(right, Vector3.UnitY);
+            Rotation = forward.LengthSquared() < 1e-8f
+                ? FromToRotation(Vector3.UnitX, right)
+                : MathUtil.LookRotation(forward, Vector3.Cross(forward, right));
+        }
     }
 
     public Vector3 Up

@@ -20,12 +20,18 @@ public sealed class Logger : IDisposable
 
     public IReadOnlyList<LogLine> Lines => _lines;
 
-    /// <summary>Appends every line to <paramref name="path"/> too (the folder is created when missing).</summary>
+    /// <summary>
+    /// Appends every line to <paramref name="path"/> too (the folder is created when missing), in
+    /// place of a file opened before. A path that cannot be opened throws the IO error and leaves
+    /// the previous file in use.
+    /// </summary>
     public void OpenFile(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        _file?.Dispose();
+        _file = file;
     }
 
     internal void SetFrame(int frame) => _frame = frame;

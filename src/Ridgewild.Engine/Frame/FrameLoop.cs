@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Ridgewild.Engine.Core;
 
 namespace Ridgewild.Engine.Frame;
@@ -16,8 +17,11 @@ public static class FrameLoop
     public static void Step(Runtime rt, double unscaledDt)
     {
         rt.MakeCurrent();
-        long t0 = Stopwatch.GetTimestamp();
-        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        // Clocks cost tens of nanoseconds each: read them only when the stats are collected.
+        // Clocks cost a little every frame: read them for --stats and while the debug overlay shows them.
+        bool timed = rt.Stats.Enabled || rt.Debug.Enabled;
+        long t0 = Now(timed);
+        long a0 = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         var clock = rt.Clock;
         int steps = clock.BeginFrame(unscaledDt);
         rt.Log.SetFrame(clock.FrameCount);
@@ -29,6 +33,8 @@ public static class FrameLoop
         rt.Input.Commit();
 
         // 2. Fixed steps: physics-step hooks, the world step, then contact and trigger hooks.
+        // A behaviour's first-frame hook comes before its first physics step, so none is skipped.
+        if (steps > 0) RunStarts(rt);
         for (int s = 0; s < steps; s++)
         {
             clock.FixedSteps++;
@@ -38,7 +44,7 @@ public static class FrameLoop
             rt.Physics.DeliverEvents();
             clock.InFixedStep = false;
         }
-        long tPhysics = Stopwatch.GetTimestamp();
+        long tPhysics = Now(timed);
 
         // 3. First-frame hooks of behaviours that have not had theirs, then every-frame hooks.
         RunStarts(rt);
@@ -55,7 +61,7 @@ public static class FrameLoop
 
         // 6. Late every-frame hooks.
         RunList<LateHook>(rt, rt.Hooks.LateUpdates);
-        long tUpdate = Stopwatch.GetTimestamp();
+        long tUpdate = Now(timed);
 
         // 7. Sound, then the picture: cameras and UI, the immediate-mode GUI hooks, present.
         rt.Audio.Update(clock.UnscaledDeltaTime);
@@ -64,7 +70,7 @@ public static class FrameLoop
         RunList<GuiHook>(rt, rt.Hooks.Guis);
         rt.Backend?.EndDraw(rt);
         rt.GuiState.EndFrame();
-        long tRender = Stopwatch.GetTimestamp();
+        long tRender = Now(timed);
 
         // 8. End of frame: destroys that are due, then a requested scene load replaces the scene.
         rt.Objects.FlushDestroys();
@@ -73,8 +79,10 @@ public static class FrameLoop
         rt.Input.EndFrame();
 
         if (rt.ObjectCount > rt.Stats.ObjectsMax) rt.Stats.ObjectsMax = rt.ObjectCount;
-        rt.Stats.Record(clock.FrameCount, t0, tPhysics, tUpdate, tRender, Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread() - a0);
+        rt.Stats.Record(clock.FrameCount, t0, tPhysics, tUpdate, tRender, Now(timed), timed ? GC.GetAllocatedBytesForCurrentThread() - a0 : 0);
     }
+
+    private static long Now(bool timed) => timed ? Stopwatch.GetTimestamp() : 0;
 
     private static void RunStarts(Runtime rt)
     {
@@ -86,7 +94,8 @@ public static class FrameLoop
             if (b == null || b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
             list.RemoveAt(i);
-            b.StartSlot = -1;
+            b.Slots.Start = -1;
+            rt.Hooks.AddFrameHooks(b);
             if ((b.Hooks & HookMask.Start) != 0) rt.Call(b, HookMask.Start);
         }
     }
@@ -101,18 +110,36 @@ public static class FrameLoop
     private static void RunList<T>(Runtime rt, HookList list) where T : struct, IHook
     {
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        int i = 0;
+        while (i < n)
         {
-            var b = list[i];
-            if (b == null || !b.Started) continue;
             try
             {
-                default(T).Call(b);
+                RunFrom<T>(list, ref i, n);
             }
             catch (Exception e)
             {
-                rt.Log.Exception(e, $"{b.GetType().Name}.{default(T).Name} on '{b.Object.Name}'");
+                Report<T>(rt, list[i], e);
+                i++;
             }
         }
     }
+
+    // No exception handling in here, which keeps the loop as tight as a hand-written one; after a
+    // throw the caller logs it and resumes at the next slot.
+    private static void RunFrom<T>(HookList list, ref int cursor, int n) where T : struct, IHook
+    {
+        for (int i = cursor; i < n; i++)
+        {
+            var b = list[i];
+            if (b == null) continue;
+            cursor = i;
+            default(T).Call(b);
+        }
+        cursor = n;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Report<T>(Runtime rt, Behaviour? b, Exception e) where T : struct, IHook =>
+        rt.Log.Exception(e, b == null ? default(T).Name : $"{b.GetType().Name}.{default(T).Name} on '{b.Object.Name}'");
 }

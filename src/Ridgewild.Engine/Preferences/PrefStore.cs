@@ -14,6 +14,7 @@ public sealed class PrefStore
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Logger _log;
     private bool _writeFailedLogged;
+    private bool _keepOffDisk;
 
     /// <summary>A store in memory only (tests).</summary>
     public PrefStore(Logger log) => _log = log;
@@ -73,32 +74,45 @@ public sealed class PrefStore
     private void Load()
     {
         if (FilePath == null || !File.Exists(FilePath)) return;
-        string text;
+        string? reason;
+        Dictionary<string, int>? parsed = null;
         try
         {
-            text = File.ReadAllText(FilePath, Encoding.UTF8);
+            parsed = Parse(File.ReadAllText(FilePath, Encoding.UTF8), out reason);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"prefs: cannot read {FilePath} ({e.Message}); starting from defaults");
-            return;
+            reason = $"unreadable: {e.Message}";
         }
-        var parsed = Parse(text, out var reason);
-        if (parsed == null)
+        if (parsed != null)
         {
-            var aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}";
-            try
-            {
-                File.Move(FilePath, aside);
-                _log.Error($"prefs: {FilePath} is damaged ({reason}); moved to {aside}; starting from defaults");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _log.Error($"prefs: {FilePath} is damaged ({reason}) and could not be moved aside ({e.Message}); starting from defaults");
-            }
+            foreach (var kv in parsed) _values[kv.Key] = kv.Value;
             return;
         }
-        foreach (var kv in parsed) _values[kv.Key] = kv.Value;
+        try
+        {
+            var aside = MoveAside(FilePath, DateTime.UtcNow);
+            _log.Error($"prefs: {FilePath} is damaged ({reason}); moved to {aside}; starting from defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Writing would overwrite the only copy of what the player had: stay in memory instead.
+            _keepOffDisk = true;
+            _log.Error($"prefs: {FilePath} is damaged ({reason}) and could not be moved aside ({e.Message}); starting from defaults and keeping values in memory");
+        }
+    }
+
+    /// <summary>
+    /// Renames a damaged file to "NAME.damaged-TIMESTAMP" (UTC, to the millisecond), adding "-2", "-3", ...
+    /// when that name is taken, so an earlier damaged file is never overwritten. Returns the new path.
+    /// </summary>
+    internal static string MoveAside(string path, DateTime utc)
+    {
+        var aside = $"{path}.damaged-{utc:yyyyMMddTHHmmssfff}Z";
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = $"{path}.damaged-{utc:yyyyMMddTHHmmssfff}Z-{n}";
+        File.Move(path, aside);
+        return aside;
     }
 
     /// <summary>Reads a store's text: one JSON object of 32-bit integers; null with a reason otherwise.</summary>
@@ -134,7 +148,7 @@ public sealed class PrefStore
 
     private void Save()
     {
-        if (FilePath == null) return;
+        if (FilePath == null || _keepOffDisk) return;
         var tmp = $"{FilePath}.tmp-{Environment.ProcessId}";
         try
         {

@@ -100,9 +100,16 @@ public sealed class SceneManager
         }
     }
 
-    /// <summary>Replaces the scene at once (start-up and the end of a frame).</summary>
-    internal void LoadNow(int buildIndex)
+    /// <summary>
+    /// Replaces the scene at once (start-up and the end of a frame). During a game a builder that
+    /// throws is logged and the scene keeps what it built; at start-up the exception goes on to the
+    /// caller (after the objects built so far got their hooks), because there is no scene to go on
+    /// with. Objects destroyed while the scene was built (a second copy of a kept service) are gone
+    /// before its first frame.
+    /// </summary>
+    internal void LoadNow(int buildIndex, bool startUp = false)
     {
+        _rt.MakeCurrent();
         var def = Build.Scenes[buildIndex];
         _rt.Objects.UnloadScene();
         _rt.OnSceneUnloaded();
@@ -112,10 +119,15 @@ public sealed class SceneManager
         {
             def.Builder(_rt);
         }
+        catch (Exception e) when (!startUp)
+        {
+            _rt.Log.Exception(e, $"building scene '{def.Name}'");
+        }
         finally
         {
             _rt.Objects.EndBatch();
         }
+        _rt.Objects.FlushDestroys();
         SceneLoaded?.Invoke(Active);
     }
 }

@@ -9,17 +9,30 @@ namespace Ridgewild.Engine.Sequences;
 public static class Messages
 {
     private static readonly ConcurrentDictionary<(Type, string, bool), MethodInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<MethodInfo, Type?> ParameterCache = new();
 
     internal static void Send(SceneObject target, string method, object? arg, bool hasArg)
     {
+        ArgumentNullException.ThrowIfNull(method);
         if (target.IsDestroyed) return;
-        var comps = target.ComponentList.ToArray();
-        foreach (var c in comps)
+        var list = target.ComponentList;
+        // Receivers may add or remove components; the count taken now bounds this message.
+        for (int i = 0, n = list.Count; i < n && i < list.Count; i++)
         {
+            var c = list[i];
             var mi = Resolve(c.GetType(), method, hasArg);
             if (mi == null) continue;
-            var ps = mi.GetParameters();
-            object?[]? args = ps.Length == 0 ? null : new[] { Convert(arg, ps[0].ParameterType) };
+            object?[]? args = null;
+            var parameter = ParameterCache.GetOrAdd(mi, static m => m.GetParameters() is [var p] ? p.ParameterType : null);
+            if (parameter != null)
+            {
+                if (!TryConvert(arg, parameter, out var converted, out var why))
+                {
+                    target.Runtime.Log.Error($"message {c.GetType().Name}.{method} on '{target.Name}' not delivered: {why}");
+                    continue;
+                }
+                args = new[] { converted };
+            }
             try
             {
                 mi.Invoke(c, args);
@@ -31,12 +44,17 @@ public static class Messages
         }
     }
 
-    /// <summary>The method a message or a delayed call by name reaches on a type: public or not, declared or inherited.</summary>
+    /// <summary>
+    /// The method a message or a delayed call by name reaches on a type: public or not, declared on
+    /// the type or a base class, but never one of the engine's own <see cref="Component"/> or
+    /// <see cref="Behaviour"/> members. With <paramref name="hasArg"/> a one-parameter method is
+    /// preferred and a method without parameters also takes the message.
+    /// </summary>
     public static MethodInfo? Resolve(Type type, string method, bool hasArg) => Cache.GetOrAdd((type, method, hasArg), static key =>
     {
         var (t, name, withArg) = key;
         MethodInfo? zero = null, one = null;
-        for (var c = t; c != null && c != typeof(object); c = c.BaseType)
+        for (var c = t; c != null && c != typeof(object) && c != typeof(Behaviour) && c != typeof(Component); c = c.BaseType)
         {
             foreach (var mi in c.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -49,13 +67,46 @@ public static class Messages
         return withArg ? one ?? zero : zero;
     });
 
-    internal static object? Convert(object? arg, Type to)
+    internal static object? Convert(object? arg, Type to) =>
+        TryConvert(arg, to, out var value, out var why) ? value : throw new ArgumentException(why);
+
+    /// <summary>Fits a message's argument to a parameter: as it is, as a number, text or enum; nothing becomes the default.</summary>
+    internal static bool TryConvert(object? arg, Type to, out object? value, out string why)
     {
-        if (arg == null) return to.IsValueType ? Activator.CreateInstance(to) : null;
-        if (to.IsInstanceOfType(arg)) return arg;
-        if (arg is IConvertible && (to.IsPrimitive || to == typeof(decimal) || to == typeof(string)))
-            return System.Convert.ChangeType(arg, to, CultureInfo.InvariantCulture);
-        if (to.IsEnum && arg is IConvertible) return Enum.ToObject(to, arg);
-        throw new ArgumentException($"cannot pass {arg.GetType().Name} to a {to.Name} parameter");
+        why = "";
+        value = null;
+        var target = Nullable.GetUnderlyingType(to) ?? to;
+        if (arg == null)
+        {
+            if (to.IsValueType && target == to) value = Activator.CreateInstance(to);
+            return true;
+        }
+        if (to.IsInstanceOfType(arg))
+        {
+            value = arg;
+            return true;
+        }
+        try
+        {
+            if (target.IsEnum && arg is IConvertible)
+            {
+                value = arg is string s ? Enum.Parse(target, s) : Enum.ToObject(target, arg);
+                return true;
+            }
+            if (arg is IConvertible && (target.IsPrimitive || target == typeof(decimal) || target == typeof(string)))
+            {
+                value = System.Convert.ChangeType(arg, target, CultureInfo.InvariantCulture);
+                return true;
+            }
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException)
+        {
+            why = $"cannot pass {arg.GetType().Name} {Describe(arg)} to a {to.Name} parameter ({e.Message})";
+            return false;
+        }
+        why = $"cannot pass {arg.GetType().Name} {Describe(arg)} to a {to.Name} parameter";
+        return false;
     }
+
+    private static string Describe(object arg) => arg is string s ? $"\"{s}\"" : System.Convert.ToString(arg, CultureInfo.InvariantCulture) ?? "";
 }

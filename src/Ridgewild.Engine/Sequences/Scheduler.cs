@@ -31,7 +31,10 @@ public sealed class Scheduler
 
     internal Scheduler(Runtime rt) => _rt = rt;
 
-    public int RunningSequences => _sequences.Count;
+    private int _running;
+
+    /// <summary>Sequences started and not yet ended or stopped.</summary>
+    public int RunningSequences => _running;
 
     internal Sequence? Start(Behaviour owner, IEnumerator<Wait> routine)
     {
@@ -45,6 +48,7 @@ public sealed class Scheduler
         if (!_byOwner.TryGetValue(owner, out var list)) _byOwner[owner] = list = new List<Sequence>(2);
         list.Add(s);
         _sequences.Add(s);
+        _running++;
         Step(s);
         return s;
     }
@@ -53,13 +57,19 @@ public sealed class Scheduler
     {
         if (s.IsDone) return;
         s.IsDone = true;
+        _running--;
         if (_byOwner.TryGetValue(s.Owner, out var list)) list.Remove(s);
     }
 
     internal void StopAll(Behaviour owner)
     {
         if (!_byOwner.TryGetValue(owner, out var list)) return;
-        foreach (var s in list) s.IsDone = true;
+        foreach (var s in list)
+        {
+            if (s.IsDone) continue;
+            s.IsDone = true;
+            _running--;
+        }
         list.Clear();
     }
 
@@ -68,8 +78,8 @@ public sealed class Scheduler
     {
         StopAll(owner);
         _byOwner.Remove(owner);
-        foreach (var c in _calls)
-            if (c.Target == owner) c.Cancelled = true;
+        // Its delayed calls are dropped at the next tick (their target is destroyed by then), so
+        // destroying many behaviours does not walk the pending calls once per behaviour.
     }
 
     private void Step(Sequence s)
@@ -118,7 +128,8 @@ public sealed class Scheduler
             };
             if (due) Step(s);
         }
-        _sequences.RemoveAll(static s => s.IsDone);
+        // Squeeze out ended sequences only when there are some: most frames end none.
+        if (_sequences.Count != _running) _sequences.RemoveAll(static s => s.IsDone);
 
         if (_calls.Count > 0) RunCalls(now);
         if (_destroys.Count > 0)
@@ -126,7 +137,7 @@ public sealed class Scheduler
             for (int i = 0; i < _destroys.Count; i++)
             {
                 var (o, due) = _destroys[i];
-                if (now + Epsilon < due) continue;
+                if (!o.IsDestroyed && now + Epsilon < due) continue;
                 _destroys.RemoveAt(i--);
                 if (!o.IsDestroyed) _rt.Objects.Destroy(o, 0f);
             }
@@ -139,10 +150,15 @@ public sealed class Scheduler
         for (int i = 0; i < n; i++)
         {
             var c = _calls[i];
-            if (c.Cancelled || now + Epsilon < c.Due) continue;
-            if (c.Target.IsDestroyed) { c.Cancelled = true; continue; }
+            if (c.Cancelled) continue;
+            if (c.Target.IsDestroyed)
+            {
+                Cancel(c);
+                continue;
+            }
+            if (now + Epsilon < c.Due) continue;
             if (c.Repeat > 0f) c.Due += c.Repeat;
-            else c.Cancelled = true;
+            else Cancel(c);
             try
             {
                 c.Info.Invoke(c.Target, null);
@@ -152,7 +168,19 @@ public sealed class Scheduler
                 _rt.Log.Exception(e.InnerException ?? e, $"{c.Target.GetType().Name}.{c.Method}");
             }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        if (_someCallsCancelled)
+        {
+            _calls.RemoveAll(static c => c.Cancelled);
+            _someCallsCancelled = false;
+        }
+    }
+
+    private bool _someCallsCancelled;
+
+    private void Cancel(DelayedCall c)
+    {
+        c.Cancelled = true;
+        _someCallsCancelled = true;
     }
 
     internal void Invoke(Behaviour target, string method, float delay, float repeat)
@@ -169,24 +197,23 @@ public sealed class Scheduler
     internal void CancelInvoke(Behaviour target, string? method)
     {
         foreach (var c in _calls)
-            if (c.Target == target && (method == null || c.Method == method)) c.Cancelled = true;
+            if (c.Target == target && (method == null || c.Method == method)) Cancel(c);
     }
 
     internal bool IsInvoking(Behaviour target, string method)
     {
         foreach (var c in _calls)
-            if (!c.Cancelled && c.Target == target && c.Method == method) return true;
+            if (!c.Cancelled && c.Target == target && !target.IsDestroyed && c.Method == method) return true;
         return false;
     }
 
     internal void DestroyLater(SceneObject o, float delay) => _destroys.Add((o, _rt.Clock.TimeD + delay));
 
-    internal void ForgetDestroy(SceneObject o) => _destroys.RemoveAll(d => d.obj == o);
-
     internal void Clear()
     {
         foreach (var s in _sequences) s.IsDone = true;
         _sequences.Clear();
+        _running = 0;
         _byOwner.Clear();
         _calls.Clear();
         _destroys.Clear();

@@ -166,10 +166,12 @@ public class DebugOverlayTests
     }
 
     [Fact]
-    public void Stage_timings_of_the_last_frame_are_kept_without_stats()
+    public void Stage_timings_of_the_last_frame_are_kept_without_stats_while_the_overlay_shows()
     {
         using var rt = TestRuntime.Create();
+        DebugOverlay.Install(rt.Rt);
         rt.Add<Spin>();
+        PressF3(rt);
         rt.AdvanceFrames(2);
         var s = rt.Rt.Stats;
         Assert.False(s.Enabled);

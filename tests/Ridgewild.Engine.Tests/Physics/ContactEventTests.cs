@@ -201,7 +201,7 @@ public class ContactEventTests
     [Fact]
     public void A_scene_load_takes_the_old_scene_colliders_and_their_contacts_away()
     {
-        var build = new Scenes.Build("test")
+        var build = new Ridgewild.Engine.Scenes.Build("test")
             .Add("field", rt =>
             {
                 var ground = rt.CreateObject("ground");

@@ -11,7 +11,7 @@ public sealed class TestRuntime : IDisposable
     private TestRuntime(Runtime rt) => Rt = rt;
 
     public Runtime Rt { get; }
-    public Frame.Clock Time => Rt.Clock;
+    public global::Ridgewild.Engine.Frame.Clock Time => Rt.Clock;
 
     public static TestRuntime Create(Build? build = null, int seed = 1, string? prefsPath = null) =>
         new(new Runtime(new RuntimeOptions { EchoLog = false, Seed = seed, Build = build, PrefsPath = prefsPath }));
@@ -24,6 +24,9 @@ public sealed class TestRuntime : IDisposable
 
     public void Frame() => Rt.Step(FrameTime);
 
+    /// <summary>One frame of <paramref name="seconds"/> of unscaled time (a hitch, a long load).</summary>
+    public void Frame(double seconds) => Rt.Step(seconds);
+
     public void AdvanceFrames(int n)
     {
         for (int i = 0; i < n; i++) Frame();
@@ -32,7 +35,21 @@ public sealed class TestRuntime : IDisposable
     /// <summary>Runs frames of 1/60 s until at least <paramref name="seconds"/> of unscaled time have passed.</summary>
     public void AdvanceSeconds(double seconds) => AdvanceFrames((int)Math.Round(seconds / FrameTime));
 
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails the test after <paramref name="maxFrames"/>.</summary>
+    public int AdvanceUntil(Func<bool> done, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return i;
+            Frame();
+        }
+        throw new Xunit.Sdk.XunitException($"condition still false after {maxFrames} frames");
+    }
+
     public bool Logged(string fragment) => Rt.Log.Contains(fragment);
+
+    /// <summary>The error lines logged so far.</summary>
+    public List<string> Errors => Rt.Log.Lines.Where(l => l.IsError).Select(l => l.Text).ToList();
 
     public void Dispose() => Rt.Dispose();
 }

@@ -1,0 +1,95 @@
+using BenchmarkDotNet.Attributes;
+using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Sequences;
+
+namespace Ridgewild.Bench.Frame;
+
+/// <summary>
+/// Managed allocation of one steady-state frame: 2,000 objects whose behaviours run every-frame and
+/// late hooks, physics-step hooks and timed sequences (game-time, real-time and one-frame waits),
+/// blink an effect object on and off, and keep a repeating delayed call. The goal is 0 B per frame.
+/// </summary>
+[MemoryDiagnoser]
+public class SteadyStateBenchmarks
+{
+    private Runtime _rt = null!;
+
+    [GlobalSetup]
+    public void Setup() => _rt = SteadyScene.Create(2_000);
+
+    [GlobalCleanup]
+    public void Cleanup() => _rt.Dispose();
+
+    [Benchmark(Description = "one frame, 2,000 objects with sequences")]
+    public void Frame() => _rt.Step(1 / 60.0);
+}
+
+/// <summary>The scene of <see cref="SteadyStateBenchmarks"/>, shared with the allocation check.</summary>
+public static class SteadyScene
+{
+    public static Runtime Create(int objects)
+    {
+        var rt = new Runtime(new RuntimeOptions { EchoLog = false });
+        for (int i = 0; i < objects; i++)
+        {
+            var o = rt.CreateObject($"creature {i}");
+            o.Tag = i % 10 == 0 ? "Enemy" : SceneObject.Untagged;
+            var effect = rt.CreateObject("spark");
+            effect.Transform.SetParent(o.Transform);
+            o.AddComponent<Creature>(c => c.Spark = effect);
+        }
+        // Let every first-frame hook, first sequence step and list growth happen before measuring.
+        for (int i = 0; i < 600; i++) rt.Step(1 / 60.0);
+        return rt;
+    }
+
+    private sealed class Creature : Behaviour
+    {
+        public SceneObject Spark = null!;
+        public float Distance;
+        private int _fixedSteps;
+
+        protected override void Start()
+        {
+            StartSequence(Blink());
+            StartSequence(EveryFrame());
+            StartSequence(RealTime());
+            InvokeRepeating(nameof(Call), 0.1f, 0.25f);
+        }
+
+        protected override void Update()
+        {
+            Distance += 0.016f;
+            Transform.Position += new System.Numerics.Vector3(0, 0, 0.01f);
+        }
+
+        protected override void LateUpdate() => Distance *= 0.999f;
+
+        protected override void FixedUpdate() => _fixedSteps++;
+
+        private void Call() => Distance = 0;
+
+        private IEnumerator<Wait> Blink()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(0.5f);
+                Spark.SetActive(!Spark.ActiveSelf);
+            }
+        }
+
+        private IEnumerator<Wait> EveryFrame()
+        {
+            while (true)
+            {
+                Distance += 1;
+                yield return Wait.NextFrame;
+            }
+        }
+
+        private IEnumerator<Wait> RealTime()
+        {
+            while (true) yield return Wait.Realtime(0.2f);
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using Ridgewild.Engine.Diagnostics;
+using Ridgewild.Engine.Tests.Support;
+
+namespace Ridgewild.Engine.Tests.Diagnostics;
+
+/// <summary>Information and error lines: verbatim, remembered, and copied to a log file.</summary>
+public sealed class LoggerTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ridgewild-log-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void Lines_are_kept_verbatim_with_their_kind_and_frame_and_copied_to_the_file()
+    {
+        var path = Path.Combine(_dir, "logs", "run.log");
+        using (var rt = TestRuntime.Create())
+        {
+            rt.Rt.Log.OpenFile(path);
+            rt.Frame();
+            Log.Info("I was hit by a Ray");
+            Log.Error("zombiecounter 2");
+
+            Assert.Equal(new Logger.LogLine(false, "I was hit by a Ray", 1), rt.Rt.Log.Lines[0]);
+            Assert.Equal(new Logger.LogLine(true, "zombiecounter 2", 1), rt.Rt.Log.Lines[1]);
+            Assert.True(rt.Logged("hit by a Ray"));
+            Assert.False(rt.Logged("hit by a ray"));
+        }
+        Assert.Equal(new[] { "[1] I was hit by a Ray", "[1] ERROR zombiecounter 2" }, File.ReadAllLines(path));
+    }
+
+    [Fact]
+    public void Errors_go_to_standard_error_and_information_to_standard_output()
+    {
+        var log = new Logger { Echo = true };
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        var (o, e) = (new StringWriter(), new StringWriter());
+        try
+        {
+            Console.SetOut(o);
+            Console.SetError(e);
+            log.Info("initiliazePlugin with consent: True");
+            log.Error("prefs: broken");
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+        Assert.Equal("initiliazePlugin with consent: True" + Environment.NewLine, o.ToString());
+        Assert.Equal("prefs: broken" + Environment.NewLine, e.ToString());
+    }
+
+    [Fact]
+    public void The_oldest_lines_are_dropped_past_the_capacity()
+    {
+        var log = new Logger { Echo = false, Capacity = 100 };
+        for (int i = 0; i < 250; i++) log.Info($"line {i}");
+        Assert.InRange(log.Lines.Count, 90, 100);
+        Assert.Equal("line 249", log.Lines[^1].Text);
+        Assert.False(log.Contains("line 0"));
+    }
+
+    [Fact]
+    public void A_second_log_file_takes_over_and_one_that_cannot_be_opened_leaves_the_first_in_use()
+    {
+        Directory.CreateDirectory(_dir);
+        var first = Path.Combine(_dir, "first.log");
+        var second = Path.Combine(_dir, "second.log");
+        var blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "");
+        using (var log = new Logger { Echo = false })
+        {
+            log.OpenFile(first);
+            log.Info("one");
+            Assert.ThrowsAny<IOException>(() => log.OpenFile(Path.Combine(blocker, "x.log")));
+            log.Info("two");
+            log.OpenFile(second);
+            log.Info("three");
+        }
+        Assert.Equal(new[] { "[0] one", "[0] two" }, File.ReadAllLines(first));
+        Assert.Equal(new[] { "[0] three" }, File.ReadAllLines(second));
+    }
+}
