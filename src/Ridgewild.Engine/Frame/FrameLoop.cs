@@ -17,7 +17,6 @@ public static class FrameLoop
     public static void Step(Runtime rt, double unscaledDt)
     {
         rt.MakeCurrent();
-        // Clocks cost tens of nanoseconds each: read them only when the stats are collected.
         // Clocks cost a little every frame: read them for --stats and while the debug overlay shows them.
         bool timed = rt.Stats.Enabled || rt.Debug.Enabled;
         long t0 = Now(timed);

@@ -118,11 +118,21 @@ public sealed class InputState
         int i = Index(key);
         if (_written[i] == held) return;
         _written[i] = held;
+        _touched = true;
         if (held) _pressEvent[i] = true;
     }
 
     /// <summary>Marks a press and release that both happened between two frames (a quick tap).</summary>
-    public void Tap(Key key) => _pressEvent[Index(key)] = true;
+    public void Tap(Key key)
+    {
+        _pressEvent[Index(key)] = true;
+        _touched = true;
+    }
+
+    // Set by any write since the last commit; together with _settled it lets a frame in which no
+    // key is down, changing or emulated skip the per-key passes.
+    private bool _touched;
+    private bool _settled;
 
     /// <summary>Holds a named axis for the coming frames (clamped to [-1, 1]; NaN reads as 0) until changed or cleared.</summary>
     public void SetScriptedAxis(string name, float value)
@@ -202,26 +212,40 @@ public sealed class InputState
         if (!_scrollWritten) _scroll = 0f;
         _deltaWritten = _scrollWritten = false;
 
-        for (int i = 0; i < KeyCount; i++)
+        // A quiet frame (nothing down, nothing written since) leaves every device edge false.
+        bool quiet = _settled && !_touched;
+        if (!quiet)
         {
-            bool now = _written[i];
-            bool prev = _devicePrev[i];
-            bool press = _pressEvent[i];
-            _deviceDown[i] = !prev && (now || press);
-            _deviceUp[i] = prev ? !now : press && !now;
-            _deviceHeld[i] = now || _deviceDown[i];
-            _devicePrev[i] = now;
-            _pressEvent[i] = false;
+            _touched = false;
+            for (int i = 0; i < KeyCount; i++)
+            {
+                bool now = _written[i];
+                bool prev = _devicePrev[i];
+                bool press = _pressEvent[i];
+                _deviceDown[i] = !prev && (now || press);
+                _deviceUp[i] = prev ? !now : press && !now;
+                _deviceHeld[i] = now || _deviceDown[i];
+                _devicePrev[i] = now;
+                _pressEvent[i] = false;
+            }
         }
 
         Gamepad.Commit();
         for (int l = 0; l < Layers.Count; l++) Layers[l].Process(this);
 
+        bool anyEmulation = Gamepad.Connected || KeySources.Count > 0;
+        if (quiet && !anyEmulation)
+        {
+            _captured &= _devicePrev[(int)Key.Mouse0];
+            return;
+        }
+
+        bool anyDown = false;
         int mouse0 = (int)Key.Mouse0;
         for (int i = 0; i < KeyCount; i++)
         {
             bool masked = _captured && i == mouse0;
-            bool emulated = Emulated((Key)i);
+            bool emulated = anyEmulation && Emulated((Key)i);
             bool now = (_devicePrev[i] && !masked) || emulated;
             bool tapped = !masked && _deviceDown[i] && _deviceUp[i];
             bool prev = _prev[i];
@@ -229,7 +253,9 @@ public sealed class InputState
             _up[i] = prev ? !now : tapped && !now;
             _held[i] = now || _down[i];
             _prev[i] = now;
+            anyDown |= now | _down[i] | _up[i] | _devicePrev[i] | _deviceUp[i];
         }
+        _settled = !anyDown;
 
         if (_captured && !_devicePrev[mouse0]) _captured = false;
     }

@@ -127,6 +127,12 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (_disposed) return;
+        // A world with nothing in it has nothing to simulate; stepping it still costs tens of microseconds.
+        if (_colliders.Count == 0 && _bodyComponents.Count == 0 && !HasDirty && _pairs.Count == 0 && _exitQueue.Count == 0)
+        {
+            _stepStamp++;
+            return;
+        }
         ProcessDirty();
         SyncStatics();
         SyncBodies(dt);
