@@ -44,6 +44,19 @@ public sealed class DrawBatch
     /// <summary>Renderers that currently point at this batch; a batch nobody points at may be retired.</summary>
     internal int Users;
 
+    /// <summary>
+    /// The batches of the mesh's coarser levels with the same material, by level (null for a level
+    /// that draws nothing), linked when first needed; made again when the mesh's levels change.
+    /// </summary>
+    internal DrawBatch?[] Levels = [];
+    internal int LevelsVersion = -1;
+
+    /// <summary>Batches that use this one as a coarser level of theirs; a linked batch is kept.</summary>
+    internal int Links;
+
+    /// <summary>Instances this batch may have to hold at once, worked out when a scene is prepared.</summary>
+    internal int Planned;
+
     internal void Reset()
     {
         Count = 0;

@@ -5,10 +5,10 @@ namespace Ridgewild.Engine.Rendering;
 
 /// <summary>
 /// What one camera draws this frame: the renderers inside its frustum and layers and not too small
-/// to see, grouped into one
-/// batch per mesh and material, opaque batches sorted by material and then from near to far,
-/// transparent ones after them from back to front. Batches live across frames; building a list again allocates nothing once every
-/// batch exists.
+/// to see, each at the level of detail its distance calls for, grouped into one batch per mesh and
+/// material, opaque batches sorted by material and then from near to far, transparent ones after
+/// them from back to front. Batches live across frames; building a list again allocates nothing
+/// once every batch exists.
 /// </summary>
 public sealed class DrawList
 {
@@ -50,17 +50,23 @@ public sealed class DrawList
         var vp = camera.PixelRect(screenWidth, screenHeight);
         float pixelsPerRadian = vp.Height > 0 ? vp.Height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad) : 0f;
         float smallest = pixelsPerRadian > 0 ? camera.DetailCullPixels / pixelsPerRadian : 0f;
-        Build(registry.Renderers, Frustum.For(camera, screenWidth, screenHeight), camera.Transform.Position, camera.CullingMask, smallest);
+        Build(registry.Renderers, Frustum.For(camera, screenWidth, screenHeight), camera.Transform.Position, camera.CullingMask, smallest, LodZoom(camera.FieldOfView));
     }
+
+    /// <summary>How much nearer a view of <paramref name="fieldOfView"/> degrees makes things look than one of 60° (1 for 60°, 4 for about 15°).</summary>
+    public static float LodZoom(float fieldOfView) => MathF.Tan(30f * MathUtil.Deg2Rad) / MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
 
     /// <summary>
     /// Collects the renderers inside <paramref name="frustum"/> whose layer is in <paramref name="cullingMask"/>,
     /// leaving out those whose bounding sphere's radius is below <paramref name="smallestRadiusPerDistance"/>
-    /// times its distance from the eye (0 keeps every size).
+    /// times its distance from the eye (0 keeps every size), and drawing a mesh's coarser levels
+    /// (<see cref="Mesh.SetLods"/>) from their distances times <paramref name="lodZoom"/> on (above 0; 1 for a 60° view).
     /// </summary>
-    public void Build(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, int cullingMask = ~0, float smallestRadiusPerDistance = 0f)
+    public void Build(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, int cullingMask = ~0, float smallestRadiusPerDistance = 0f, float lodZoom = 1f)
     {
+        if (!(lodZoom > 0f) || !float.IsFinite(lodZoom)) throw new ArgumentOutOfRangeException(nameof(lodZoom), $"level of detail zoom {lodZoom} must be a finite number above 0");
         float small2 = smallestRadiusPerDistance * smallestRadiusPerDistance;
+        float zoom2 = lodZoom * lodZoom;
         _frame++;
         _opaque.Clear();
         _transparent.Clear();
@@ -70,11 +76,12 @@ public sealed class DrawList
             var r = renderers[i];
             var mesh = r.Mesh;
             if (mesh == null || mesh.TriangleCount == 0) continue;
-            if ((cullingMask & (1 << r.Object.Layer)) == 0) continue;
-            var world = r.Transform.LocalToWorld;
-            var bounds = mesh.Bounds.Transformed(world);
-            float d2 = Vector3.DistanceSquared(eye, bounds.Center);
-            if (!frustum.Intersects(bounds) || bounds.Extents.LengthSquared() < small2 * d2)
+            var obj = r.Object;
+            if ((cullingMask & (1 << obj.Layer)) == 0) continue;
+            var t = obj.Transform;
+            if (r.BoundsVersion != t.Version || r.BoundsMesh != mesh) r.RefreshBounds(t, mesh);
+            float d2 = Vector3.DistanceSquared(eye, r.BoundsCenter);
+            if (r.BoundsRadiusSquared < small2 * d2 || !frustum.Intersects(r.BoundsCenter, r.BoundsExtents))
             {
                 culled++;
                 continue;
@@ -83,15 +90,33 @@ public sealed class DrawList
             var batch = r.Batch;
             if (batch == null || batch.Owner != this || batch.Retired || batch.Mesh != mesh || batch.Material != material)
                 batch = Assign(r, mesh, material);
+            var lods = mesh.LodArray;
+            if (lods.Length > 0)
+            {
+                // Distance as if the object were at scale 1 and seen through a 60° view.
+                float seen2 = d2 / (zoom2 * MathF.Max(r.ScaleSquared, 1e-12f));
+                int level = -1;
+                while (level + 1 < lods.Length && seen2 >= lods[level + 1].Distance * lods[level + 1].Distance) level++;
+                if (level >= 0)
+                {
+                    var coarse = Level(batch, level);
+                    if (coarse == null)
+                    {
+                        culled++;
+                        continue;
+                    }
+                    batch = coarse;
+                }
+            }
             if (batch.LastFrame != _frame)
             {
                 batch.LastFrame = _frame;
                 batch.Reset();
                 (batch.Transparent ? _transparent : _opaque).Add(batch);
             }
-            batch.Add(world, d2);
+            batch.Add(t.LocalToWorld, d2);
             visible++;
-            triangles += mesh.TriangleCount;
+            triangles += batch.Mesh.TriangleCount;
         }
         VisibleCount = visible;
         CulledCount = culled;
@@ -102,8 +127,9 @@ public sealed class DrawList
     }
 
     /// <summary>
-    /// Creates the batches of every renderer with a mesh ahead of drawing (after a scene load), with
-    /// room for all their instances, so turning toward objects seen for the first time costs nothing.
+    /// Creates the batches of every renderer with a mesh ahead of drawing (after a scene load), and
+    /// those of their meshes' coarser levels, with room for all their instances, so turning toward
+    /// objects seen for the first time, or coming nearer to them, costs nothing.
     /// </summary>
     public void Prepare(IReadOnlyList<MeshRenderer> renderers)
     {
@@ -112,16 +138,31 @@ public sealed class DrawList
             var r = renderers[i];
             if (r.Mesh == null) continue;
             var material = r.SharedMaterial ?? FallbackMaterial;
-            if (r.Batch is { } b && b.Owner == this && !b.Retired && b.Mesh == r.Mesh && b.Material == material) continue;
-            Assign(r, r.Mesh, material);
+            var b = r.Batch;
+            if (b == null || b.Owner != this || b.Retired || b.Mesh != r.Mesh || b.Material != material) b = Assign(r, r.Mesh, material);
+            for (int level = 0; level < r.Mesh.LodArray.Length; level++) Level(b, level);
         }
-        // Room for the worst case now: every renderer of a batch in view at once, every batch visible.
-        foreach (var b in _batches.Values) b.Reserve(b.Users);
+        // Room for the worst case now: every renderer of a batch in view at once, all of them at
+        // one level, every batch visible.
+        foreach (var b in _batches.Values) b.Planned = b.Users;
+        foreach (var b in _batches.Values)
+            foreach (var coarse in b.Levels)
+                if (coarse != null) coarse.Planned += b.Users;
+        foreach (var b in _batches.Values) b.Reserve(b.Planned);
         if (_opaque.Capacity < _batches.Count) _opaque.Capacity = _batches.Count;
         if (_transparent.Capacity < _batches.Count) _transparent.Capacity = _batches.Count;
     }
 
     private DrawBatch Assign(MeshRenderer r, Mesh mesh, Material material)
+    {
+        var b = Find(mesh, material);
+        if (r.Batch is { } old && old.Owner == this) old.Users--;
+        b.Users++;
+        r.Batch = b;
+        return b;
+    }
+
+    private DrawBatch Find(Mesh mesh, Material material)
     {
         var key = new Key(mesh, material);
         if (!_batches.TryGetValue(key, out var b))
@@ -129,20 +170,46 @@ public sealed class DrawList
             b = new DrawBatch(this, mesh, material);
             _batches[key] = b;
         }
-        if (r.Batch is { } old && old.Owner == this) old.Users--;
-        b.Users++;
-        r.Batch = b;
         return b;
+    }
+
+    /// <summary>The batch that draws <paramref name="batch"/>'s mesh at a coarser level, or null where that level draws nothing.</summary>
+    private DrawBatch? Level(DrawBatch batch, int level)
+    {
+        var lods = batch.Mesh.LodArray;
+        if (batch.LevelsVersion != batch.Mesh.LodVersion)
+        {
+            Unlink(batch);
+            batch.Levels = lods.Length == 0 ? [] : new DrawBatch?[lods.Length];
+            for (int i = 0; i < lods.Length; i++)
+            {
+                if (lods[i].Mesh is not { } m || m.TriangleCount == 0) continue;
+                var coarse = Find(m, batch.Material);
+                coarse.Links++;
+                batch.Levels[i] = coarse;
+            }
+            batch.LevelsVersion = batch.Mesh.LodVersion;
+        }
+        return batch.Levels[level];
+    }
+
+    private static void Unlink(DrawBatch batch)
+    {
+        foreach (var coarse in batch.Levels)
+            if (coarse != null) coarse.Links--;
+        batch.Levels = [];
     }
 
     private void RetireUnused()
     {
         _retire.Clear();
         foreach (var kv in _batches)
-            if (kv.Value.Users <= 0 && _frame - kv.Value.LastFrame > RetireAfterFrames) _retire.Add(kv.Key);
+            if (kv.Value.Users <= 0 && kv.Value.Links <= 0 && _frame - kv.Value.LastFrame > RetireAfterFrames) _retire.Add(kv.Key);
         foreach (var k in _retire)
         {
-            _batches[k].Retired = true;
+            var b = _batches[k];
+            b.Retired = true;
+            Unlink(b);
             _batches.Remove(k);
         }
     }

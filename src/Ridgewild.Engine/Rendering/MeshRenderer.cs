@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Physics;
 
@@ -48,6 +49,31 @@ public sealed class MeshRenderer : Behaviour
     }
 
     internal int Slot = -1;
+
+    // World bounds as last worked out, kept while neither the transform nor the mesh changes:
+    // most of a scene stands still, and the draw list looks at every renderer every frame.
+    internal Mesh? BoundsMesh;
+    internal int BoundsVersion;
+    internal Vector3 BoundsCenter, BoundsExtents;
+    internal float BoundsRadiusSquared;
+
+    /// <summary>Square of the largest scale along the object's axes (how much bigger than its mesh it is drawn).</summary>
+    internal float ScaleSquared;
+
+    internal void RefreshBounds(Transform t, Mesh mesh)
+    {
+        var world = t.LocalToWorld;
+        var b = mesh.Bounds.Transformed(world);
+        BoundsCenter = b.Center;
+        BoundsExtents = b.Extents;
+        BoundsRadiusSquared = BoundsExtents.LengthSquared();
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        ScaleSquared = MathF.Max(sx, MathF.Max(sy, sz));
+        BoundsMesh = mesh;
+        BoundsVersion = t.Version;
+    }
 
     /// <summary>The draw batch this renderer went into last, so the next frame skips the lookup.</summary>
     internal DrawBatch? Batch;

@@ -181,6 +181,29 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void Culling_follows_a_parent_that_moves_and_a_mesh_that_is_swapped()
+    {
+        var parent = _rt.CreateObject("cart");
+        var r = Place(TestMeshes.Cube(), null, 0, 0);
+        r.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        r.Transform.LocalPosition = new Vector3(0, 0, 10);
+        var list = new DrawList();
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        Assert.Equal(1, list.VisibleCount);
+
+        parent.Transform.Position = new Vector3(0, 0, -30);   // the child now stands behind the camera
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        Assert.Equal(0, list.VisibleCount);
+
+        parent.Transform.Position = new Vector3(0, 0, -14);   // a 1 m cube 4 m behind: out of view; a 10 m one reaches in
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        Assert.Equal(0, list.VisibleCount);
+        r.Mesh = TestMeshes.Cube(10f, "big");
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        Assert.Equal("big", list.Opaque.Single().Mesh.Name);
+    }
+
+    [Fact]
     public void Rebuilding_a_steady_scene_allocates_nothing()
     {
         var mesh = TestMeshes.Cube();
