@@ -10,7 +10,8 @@ namespace Ridgewild.Engine.Raylib.Rendering;
 internal static unsafe class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
-    private static readonly delegate* unmanaged<uint, void> GlClear = Find();
+    private static readonly delegate* unmanaged<uint, void> GlClear = (delegate* unmanaged<uint, void>)Find("glClear");
+    private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)Find("glFlush");
 
     public static bool CanClearDepthOnly => GlClear != null;
 
@@ -19,15 +20,20 @@ internal static unsafe class GlNative
         if (GlClear != null) GlClear(DepthBufferBit);
     }
 
-    private static delegate* unmanaged<uint, void> Find()
+    public static void Flush()
+    {
+        if (GlFlush != null) GlFlush();
+    }
+
+    private static void* Find(string name)
     {
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
         foreach (var n in names)
         {
-            if (NativeLibrary.TryLoad(n, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var f))
-                return (delegate* unmanaged<uint, void>)f;
+            if (NativeLibrary.TryLoad(n, out var lib) && NativeLibrary.TryGetExport(lib, name, out var f))
+                return (void*)f;
         }
         return null;
     }

@@ -13,6 +13,9 @@ internal sealed class GpuMesh
     public object? Owner;
     public Raylib_cs.Mesh Mesh;
     public bool Valid;
+
+    /// <summary>Faces share corners and take their colour from their last one: draw with a flat program.</summary>
+    public bool Flat;
 }
 
 /// <summary>A texture as the GPU holds it.</summary>
@@ -83,8 +86,15 @@ internal sealed unsafe class GpuResources : IDisposable
         var g = new GpuMesh();
         if (src.TriangleCount == 0) return g;
         var indices = FrontFacing(src);
-        bool indexed = src.Positions.Length <= MaxIndexedVertices;
-        int vertexCount = indexed ? src.Positions.Length : indices.Length;
+        int[]? corner = null, face = null;
+        if (FlatVertexSharing.IsFlat(src)) indices = FlatVertexSharing.Share(src, indices, out corner, out face);
+        bool indexed = (corner?.Length ?? src.Positions.Length) <= MaxIndexedVertices;
+        if (!indexed)
+        {
+            indices = FrontFacing(src);
+            corner = face = null;
+        }
+        int vertexCount = indexed ? corner?.Length ?? src.Positions.Length : indices.Length;
         var m = new Raylib_cs.Mesh(vertexCount, src.TriangleCount);
         m.AllocVertices();
         m.AllocNormals();
@@ -96,11 +106,12 @@ internal sealed unsafe class GpuResources : IDisposable
         var col = m.ColorsAs<Raylib_cs.Color>();
         for (int v = 0; v < vertexCount; v++)
         {
-            int s = indexed ? v : indices[v];
+            int s = indexed ? corner?[v] ?? v : indices[v];
+            int f = face?[v] ?? s;
             pos[v] = src.Positions[s];
-            nor[v] = src.Normals[s];
             uv[v] = src.Uvs?[s] ?? Vector2.Zero;
-            col[v] = src.Colors == null ? new Raylib_cs.Color(255, 255, 255, 255) : Colors.ToRaylib(src.Colors[s]);
+            nor[v] = src.Normals[f];
+            col[v] = src.Colors == null ? new Raylib_cs.Color(255, 255, 255, 255) : Colors.ToRaylib(src.Colors[f]);
         }
         if (indexed)
         {
@@ -114,6 +125,7 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         UploadMesh(ref m, false);
         g.Mesh = m;
+        g.Flat = corner != null;
         g.Valid = m.VaoId != 0;
         if (!g.Valid) _log.Error($"renderer: mesh '{src.Name}' could not be uploaded; it is not drawn");
         return g;

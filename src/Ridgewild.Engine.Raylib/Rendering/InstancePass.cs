@@ -36,22 +36,27 @@ internal sealed unsafe class InstancePass : IDisposable
         public bool Usable => Shader.Valid && (int)Attribute >= 0;
     }
 
-    private readonly Variant _plain, _textured;
+    private readonly Variant _plain, _textured, _flatPlain, _flatTextured;
     private Variant? _bound;
     private uint _buffer;
     private int _capacity;
     private int _used;
     private uint _boundTexture;
 
-    /// <summary>Draws with <paramref name="plain"/> for untextured surfaces and <paramref name="textured"/> for the rest (both instanced).</summary>
-    public InstancePass(LitShader plain, LitShader textured)
+    /// <summary>
+    /// Draws with <paramref name="plain"/> for untextured surfaces and <paramref name="textured"/> for the rest,
+    /// or their flat twins for meshes whose faces share corners (all instanced).
+    /// </summary>
+    public InstancePass(LitShader plain, LitShader textured, LitShader flatPlain, LitShader flatTextured)
     {
         _plain = new Variant(plain);
         _textured = new Variant(textured);
+        _flatPlain = new Variant(flatPlain);
+        _flatTextured = new Variant(flatTextured);
         Grow(1024);
     }
 
-    public bool Usable => _plain.Usable && _textured.Usable;
+    public bool Usable => _plain.Usable && _textured.Usable && _flatPlain.Usable && _flatTextured.Usable;
 
     /// <summary>Start of a frame: the instance buffer is written from its start again.</summary>
     public void BeginFrame() => _used = 0;
@@ -61,7 +66,7 @@ internal sealed unsafe class InstancePass : IDisposable
     {
         var mvp = Matrix4x4.Transpose(viewProjection);
         int unit = 0;
-        foreach (var v in (ReadOnlySpan<Variant>)[_plain, _textured])
+        foreach (var v in (ReadOnlySpan<Variant>)[_plain, _textured, _flatPlain, _flatTextured])
         {
             Rlgl.EnableShader(v.Shader.Shader.Id);
             Rlgl.SetUniformMatrix(v.Mvp, mvp);
@@ -79,7 +84,7 @@ internal sealed unsafe class InstancePass : IDisposable
         if (_used + count > _capacity) Grow(Math.Max(_capacity * 2, _used + count));
         fixed (Matrix4x4* p = worlds) Rlgl.UpdateVertexBuffer(_buffer, p, count * MatrixBytes, _used * MatrixBytes);
 
-        var v = texture == 0 ? _plain : _textured;
+        var v = mesh.Flat ? texture == 0 ? _flatPlain : _flatTextured : texture == 0 ? _plain : _textured;
         if (v != _bound)
         {
             Rlgl.EnableShader(v.Shader.Shader.Id);

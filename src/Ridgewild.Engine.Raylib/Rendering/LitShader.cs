@@ -9,11 +9,12 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _lightDir, _lightColor, _ambient, _eye, _fogRange, _fogColor, _unlit, _uvOffset;
 
-    public LitShader(bool instanced, bool textured = true)
+    public LitShader(bool instanced, bool textured = true, bool flat = false)
     {
         Instanced = instanced;
         Textured = textured;
-        Shader = LoadShaderFromMemory(Shaders.Compose(Shaders.Vertex, instanced, textured), Shaders.Compose(Shaders.Fragment, instanced, textured));
+        Flat = flat;
+        Shader = LoadShaderFromMemory(Shaders.Compose(Shaders.Vertex, instanced, textured, flat), Shaders.Compose(Shaders.Fragment, instanced, textured, flat));
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
         else
@@ -34,6 +35,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>Samples the material's texture; the other variant draws colours alone, more cheaply.</summary>
     public bool Textured { get; }
+
+    /// <summary>Takes each face's colour from its last corner (meshes with shared corners).</summary>
+    public bool Flat { get; }
     public Shader Shader;
     public Raylib_cs.Material Material;
 

@@ -18,11 +18,18 @@ namespace Ridgewild.Engine.Raylib.Rendering;
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
+    // A software GL rasterises a frame's commands on its own threads only once they are flushed:
+    // handing them over every few thousand triangles keeps those threads busy while this one is
+    // still issuing the rest (p50 18 ms without, 13 ms with, for the showcase under Xvfb).
+    private const int FlushEveryTriangles = 3000;
+    private int _sinceFlush;
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     private readonly GpuResources _gpu;
     private readonly LitShader _plain;
     private readonly LitShader _textured;
+    private readonly LitShader _flatPlain;
+    private readonly LitShader _flatTextured;
     private readonly InstancePass _pass;
     private readonly DrawList _list = new();
     private readonly List<Camera> _cameras = new();
@@ -34,7 +41,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _gpu = gpu;
         _plain = new LitShader(instanced: true, textured: false);
         _textured = new LitShader(instanced: true, textured: true);
-        _pass = new InstancePass(_plain, _textured);
+        _flatPlain = new LitShader(instanced: true, textured: false, flat: true);
+        _flatTextured = new LitShader(instanced: true, textured: true, flat: true);
+        _pass = new InstancePass(_plain, _textured, _flatPlain, _flatTextured);
         if (!_pass.Usable) log.Error("renderer: the lit shader did not compile; the 3D scene is not drawn");
         _text = text;
         var glowImage = GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
@@ -193,7 +202,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var fc = cam.FogColor;
         var eye = cam.Transform.Position;
         _plain.SetScene(dir, new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B), eye, fog, new Vector3(fc.R, fc.G, fc.B));
-        _textured.SetScene(dir, new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B), eye, fog, new Vector3(fc.R, fc.G, fc.B));
+        foreach (var s in (ReadOnlySpan<LitShader>)[_textured, _flatPlain, _flatTextured])
+            s.SetScene(dir, new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B), eye, fog, new Vector3(fc.R, fc.G, fc.B));
     }
 
     private void DrawBatch(DrawBatch b)
@@ -205,6 +215,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _pass.Draw(gm, b.TransformArray, b.Count, Colors.ToRaylib(mat.DrawColor), tex, mat.Unlit, mat.MainTextureOffset);
         DrawCalls++;
         Triangles += b.Mesh.TriangleCount * b.Count;
+        _sinceFlush += b.Mesh.TriangleCount * b.Count;
+        if (_sinceFlush >= FlushEveryTriangles)
+        {
+            GlNative.Flush();
+            _sinceFlush = 0;
+        }
     }
 
     /// <summary>Clears the viewport to the horizon colour and lays the sky's gradient down to the horizon line.</summary>
@@ -242,6 +258,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _pass.Dispose();
         _plain.Dispose();
         _textured.Dispose();
+        _flatPlain.Dispose();
+        _flatTextured.Dispose();
         UnloadTexture(_glow);
     }
 }

@@ -6,7 +6,8 @@ namespace Ridgewild.Engine.Raylib.Rendering;
 /// and distance fog toward the horizon colour. Compiled in variants: with INSTANCED the model
 /// matrix is a per-instance attribute; with TEXTURED the material's texture is sampled per
 /// fragment, and without it the whole colour, fog included, is done per vertex and the fragment
-/// stage only writes it.
+/// stage only writes it; with FLAT the colour is not blended across a face but taken from its
+/// last corner, for meshes whose faces share corners (see <see cref="FlatVertexSharing"/>).
 /// </summary>
 internal static class Shaders
 {
@@ -30,7 +31,7 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float unlit;
         uniform vec2 uvOffset;
-        out vec4 fragColor;
+        FACE out vec4 fragColor;
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         out float fogAmount;
@@ -63,7 +64,7 @@ internal static class Shaders
         """;
 
     public const string Fragment = """
-        in vec4 fragColor;
+        FACE in vec4 fragColor;
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         in float fogAmount;
@@ -82,6 +83,7 @@ internal static class Shaders
         }
         """;
 
-    public static string Compose(string body, bool instanced, bool textured) =>
-        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (textured ? "#define TEXTURED\n" : "") + body;
+    public static string Compose(string body, bool instanced, bool textured, bool flat = false) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (textured ? "#define TEXTURED\n" : "")
+        + (flat ? "#define FACE flat\n" : "#define FACE\n") + body;
 }
