@@ -14,6 +14,8 @@ public class MeshBuilderTests
         { "cone 5", 5 + 3 },
         { "capsule 6", 8 * 6 },
         { "ball", 20 },
+        { "lump 5", 10 },
+        { "lump 3", 6 },
         { "extruded L", 6 * 2 + 2 * 4 },
     };
 
@@ -29,6 +31,8 @@ public class MeshBuilderTests
             case "cone 5": b.Cone(Vector3.Zero, 1f, 2f, 5); break;
             case "capsule 6": b.Capsule(new Vector3(0, 1, 0), 0.3f, 2f, 6); break;
             case "ball": b.Ball(Vector3.Zero, new Vector3(1, 0.6f, 0.8f), 0.3f, 7); break;
+            case "lump 5": b.Lump(new Vector3(0, 2, 0), new Vector3(1.5f, 1, 1.2f), 5, 0.3f, 7); break;
+            case "lump 3": b.Lump(Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f), 3); break;
             case "extruded L": b.Extrude([new(0, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 3), new(0, 3)], 0.5f); break;
         }
         return b;

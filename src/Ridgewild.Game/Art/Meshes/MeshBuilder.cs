@@ -322,6 +322,39 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
+    /// A cheap faceted lump: a ring of <paramref name="segments"/> (3–32) corners round the middle
+    /// and a point above and below, stretched to <paramref name="radii"/>, corners pushed in or out by up
+    /// to <paramref name="roughness"/> (0–0.6) the same way for the same <paramref name="seed"/>.
+    /// 2 × segments triangles: the far stand-in for a <see cref="Ball"/>.
+    /// </summary>
+    public MeshBuilder Lump(Vector3 center, Vector3 radii, int segments, float roughness = 0f, int seed = 0, float startAngle = 0f)
+    {
+        CheckSegments(segments);
+        if (!(roughness >= 0f && roughness <= 0.6f)) throw new ArgumentOutOfRangeException(nameof(roughness), $"roughness {roughness} is outside 0–0.6");
+        uint s = (uint)seed * 747796405u + 2891336453u;
+        float Rough()
+        {
+            s = s * 747796405u + 2891336453u;
+            return 1f + (((s >> 9) & 0xFFFF) / 65535f * 2f - 1f) * roughness;
+        }
+        Span<Vector3> ring = stackalloc Vector3[segments];
+        for (int i = 0; i < segments; i++)
+        {
+            float a = startAngle + i * MathF.Tau / segments;
+            ring[i] = center + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * radii * Rough();
+        }
+        var top = center + new Vector3(0, radii.Y * Rough(), 0);
+        var bottom = center - new Vector3(0, radii.Y * Rough(), 0);
+        for (int i = 0; i < segments; i++)
+        {
+            int j = (i + 1) % segments;
+            Triangle(ring[i], top, ring[j]);
+            Triangle(bottom, ring[i], ring[j]);
+        }
+        return this;
+    }
+
+    /// <summary>
     /// A flat outline (x, y points in any turning order, convex or not, no crossings) pushed along
     /// +Z from z = 0 to <paramref name="depth"/>. Gun bodies, stocks, blades. 2 triangles per edge
     /// plus 2 × (points − 2) for the caps.

@@ -5,13 +5,27 @@ namespace Ridgewild.Game.Art.Scenery;
 
 /// <summary>
 /// The scenery meshes, each a few dozen triangles at most: the renderer pays per triangle, and
-/// there are thousands of trees. Every piece stands on its origin, +Y up; sizes in metres.
+/// there are thousands of trees. Every piece stands on its origin, +Y up; sizes in metres. Trees,
+/// rocks, bushes and plants carry coarser levels for far away (see <see cref="SceneryLods"/>).
 /// </summary>
 internal static class SceneryMeshes
 {
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
-    public static Mesh For(SceneryKind kind) => ArtCache.Mesh($"scenery/{kind}", b => Build(kind, b));
+    public static Mesh For(SceneryKind kind) => ArtCache.Get($"scenery/{kind}", () =>
+    {
+        var mesh = Make($"scenery/{kind}", b => Build(kind, b));
+        var levels = SceneryLods.For(kind);
+        if (levels.Length > 0) mesh.SetLods(levels);
+        return mesh;
+    });
+
+    internal static Mesh Make(string name, Action<MeshBuilder> build)
+    {
+        var b = new MeshBuilder();
+        build(b);
+        return b.Build(name);
+    }
 
     private static void Build(SceneryKind kind, MeshBuilder b)
     {
@@ -108,7 +122,7 @@ internal static class SceneryMeshes
         }
     }
 
-    private static Color H(string hex) => Color.FromHex(hex);
+    internal static Color H(string hex) => Color.FromHex(hex);
 
     private static Vector2[] Ring(int n, float r)
     {
@@ -145,7 +159,7 @@ internal static class SceneryMeshes
     }
 
     // Thin leaning blades, each a triangle seen from both sides.
-    private static Vector3[] Blades(MeshBuilder b, int count, float height, Color dark, Color light, int seed)
+    internal static Vector3[] Blades(MeshBuilder b, int count, float height, Color dark, Color light, int seed)
     {
         var tips = new Vector3[count];
         uint s = (uint)seed * 2654435761u;
