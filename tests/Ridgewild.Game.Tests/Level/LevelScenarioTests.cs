@@ -45,6 +45,7 @@ public class LevelScenarioTests : IDisposable
     [InlineData("level-pause-home.json")]
     [InlineData("level-fail-replay.json")]
     [InlineData("level-clamp.json")]
+    [InlineData("level-escape.json")]
     public void Scenario_passes(string scenario)
     {
         var (exit, _, errors) = Run(scenario);

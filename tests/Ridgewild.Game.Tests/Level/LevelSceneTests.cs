@@ -55,6 +55,30 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void A_pads_start_button_pauses_and_resumes_like_the_on_screen_buttons()
+    {
+        using var rt = Built();
+        var pad = rt.Input.Gamepad;
+        pad.Connected = true;
+        void PressStart()
+        {
+            pad.SetButton(Ridgewild.Engine.Input.PadButton.Start, true);
+            rt.Step(1.0 / 60);
+            pad.SetButton(Ridgewild.Engine.Input.PadButton.Start, false);
+            rt.Step(1.0 / 60);
+        }
+        rt.Step(1.0 / 60);
+
+        PressStart();
+        Assert.Equal(0f, rt.Clock.TimeScale);
+        Assert.True(rt.Objects.FindByNameIncludingInactive("pause panel")!.ActiveSelf);
+        PressStart();
+        Assert.Equal(1f, rt.Clock.TimeScale);
+        Assert.False(rt.Objects.FindByNameIncludingInactive("pause panel")!.ActiveSelf);
+        GameStatics.Reset();
+    }
+
+    [Fact]
     public void The_levels_start_in_different_places()
     {
         var starts = LevelLayout.All.Select(l => l.PlayerStart).ToList();

@@ -15,6 +15,9 @@ public sealed class LevelHudParts
     public required SceneObject FailPanel;
     public required SceneObject DamageFlash;
     public required Text LevelTitle;
+    public required Button PauseButton;
+    public required Button ResumeButton;
+    public required Button CloseMoreGames;
 }
 
 /// <summary>
@@ -57,7 +60,7 @@ public static class LevelHud
         titleBack.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.35f); i.CornerRadius = 12; });
         var title = UiKit.Label("level title", titleBack.Transform, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 36), 26, UiKit.TitleColor);
 
-        UiKit.Button("pause button", root, "Pause", new Vector2(1, 0), new Vector2(-84, 38), new Vector2(130, 50), ui, nameof(uibuttons.pause));
+        var pauseButton = UiKit.Button("pause button", root, "Pause", new Vector2(1, 0), new Vector2(-84, 38), new Vector2(130, 50), ui, nameof(uibuttons.pause));
         UiKit.Button("dog button", root, "Call dog", new Vector2(1, 0), new Vector2(-84, 100), new Vector2(130, 50), level, nameof(LevelONOFF.DOGRUNNNNN),
             color: new Color(0.55f, 0.36f, 0.12f, 0.92f));
 
@@ -74,13 +77,13 @@ public static class LevelHud
         UiKit.Label("imagetext hint", message.Transform, "Reach her, then bring down the giants. Beware the wild animals.", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(600, 30), 20);
 
         var (pause, pauseBox) = ModalPanel("pause panel", root, "Paused", new Vector2(420, 410));
-        UiKit.Button("resume button", pauseBox, "Resume", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(260, 54), ui, nameof(uibuttons.resume));
+        var resumeButton = UiKit.Button("resume button", pauseBox, "Resume", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(260, 54), ui, nameof(uibuttons.resume));
         UiKit.Button("replay button", pauseBox, "Replay", new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(260, 54), ui, nameof(uibuttons.replay));
         UiKit.Button("home button", pauseBox, "Home", new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(260, 54), ui, nameof(uibuttons.home));
         UiKit.Button("quit button", pauseBox, "Quit", new Vector2(0.5f, 0), new Vector2(0, 328), new Vector2(260, 54), ui, nameof(uibuttons.quitgame), color: UiKit.DangerColor);
         // Pause shows the panel and resume hides it: the buttons of the level call both.
-        Find(pause, "resume button").OnClick.AddListener(() => pause.SetActive(false));
-        Find(canvas, "pause button").OnClick.AddListener(() => pause.SetActive(true));
+        resumeButton.OnClick.AddListener(() => pause.SetActive(false));
+        pauseButton.OnClick.AddListener(() => pause.SetActive(true));
 
         var (win, winBox) = ModalPanel("winpanel", root, "Level complete!", new Vector2(460, 330));
         UiKit.Label("win hint", winBox, "The giants are down and the girl is safe.", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(440, 30), 20);
@@ -103,7 +106,18 @@ public static class LevelHud
             UiKit.Label($"game tile {i} label", tile.Transform, games[i], new Vector2(0.5f, 0.82f), Vector2.Zero, new Vector2(170, 28), 18);
         }
         var closer = more.AddComponent<PanelCloser>();
-        UiKit.Button("close more games", moreBox, "Close", new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(200, 50), closer, nameof(PanelCloser.close));
+        var closeMore = UiKit.Button("close more games", moreBox, "Close", new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(200, 50), closer, nameof(PanelCloser.close));
+
+        canvas.AddComponent<PauseKey>(k =>
+        {
+            k.pauseButton = pauseButton;
+            k.resumeButton = resumeButton;
+            k.closeMoreGames = closeMore;
+            k.pausePanel = pause;
+            k.moreGamesPanel = more;
+            k.winPanel = win;
+            k.failPanel = fail;
+        });
 
         return new LevelHudParts
         {
@@ -117,6 +131,9 @@ public static class LevelHud
             FailPanel = fail,
             DamageFlash = flash,
             LevelTitle = title,
+            PauseButton = pauseButton,
+            ResumeButton = resumeButton,
+            CloseMoreGames = closeMore,
         };
     }
 
@@ -128,7 +145,4 @@ public static class LevelHud
         UiKit.Label(name + " title", panel.Transform, title, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(size.X - 40, 50), 36, UiKit.TitleColor);
         return (dim, panel.Transform);
     }
-
-    private static Button Find(SceneObject root, string name) =>
-        root.Transform.FindDeep(name)?.GetComponent<Button>() ?? throw new InvalidOperationException($"HUD has no button '{name}'");
 }
