@@ -64,6 +64,7 @@ internal sealed class PressStep : Step
     public override void Run(ScenarioContext ctx)
     {
         var input = ctx.Rt.Input;
+        if (!LetReleaseLand(ctx, [_key])) return;
         input.SetKey(_key, true);
         try
         {
@@ -73,6 +74,18 @@ internal sealed class PressStep : Step
         {
             input.SetKey(_key, false);
         }
+    }
+
+    /// <summary>
+    /// Right after another press or hold of a key its release is not seen yet; pressing it again
+    /// at once would merge the two into one long hold, so a frame sees it up first. False when the
+    /// game quit in that frame.
+    /// </summary>
+    internal static bool LetReleaseLand(ScenarioContext ctx, IReadOnlyList<Key> keys)
+    {
+        foreach (var k in keys)
+            if (ctx.Rt.Input.ReleasePending(k)) return ctx.Frame();
+        return true;
     }
 }
 
@@ -92,6 +105,7 @@ internal sealed class HoldStep : Step
     {
         var input = ctx.Rt.Input;
         int n = ScenarioContext.FramesFor(Seconds);
+        if (!PressStep.LetReleaseLand(ctx, Keys)) return;
         try
         {
             for (int i = 0; i < n; i++)

@@ -164,6 +164,9 @@ public sealed class InputState
     /// <summary>Held this frame (device or emulated).</summary>
     public bool GetKey(Key k) => _held[Index(k)];
 
+    /// <summary>The device still counts the key down: a release written since has not been committed by a frame yet.</summary>
+    internal bool ReleasePending(Key k) => _devicePrev[Index(k)] && !_written[Index(k)];
+
     /// <summary>Went down this frame.</summary>
     public bool GetKeyDown(Key k) => _down[Index(k)];
 

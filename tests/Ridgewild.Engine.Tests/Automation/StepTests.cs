@@ -100,6 +100,14 @@ public class StepTests
     }
 
     [Fact]
+    public void Presses_back_to_back_are_each_seen_as_a_press()
+    {
+        using var w = new World();
+        w.H.Pass("""[{"press": "Space"}, {"press": "Space"}, {"hold": {"keys": ["Space"]}, "for": 0.02}, {"press": "Space"}, {"frames": 1}]""");
+        Assert.Equal(["1:down", "2:up", "3:down", "4:up", "5:down", "7:up", "8:down", "9:up"], w.A.Inputs);
+    }
+
+    [Fact]
     public void Click_presses_shown_interactable_buttons_by_label_or_object_name()
     {
         using var w = new World();
