@@ -96,7 +96,14 @@ public static class ArtGalleryScene
             return g;
         });
         Piece("Hut", 5f, at => Scenery.Create(SceneryKind.Hut, at, 200));
-        Piece("Fence", 4f, at => Scenery.FenceLine(at + new Vector3(-4.5f, 0, 0), at + new Vector3(4.5f, 0, -1.5f)));
+        Piece("Fence", 4f, at =>
+        {
+            // The camera circles the exhibit's root, so the fence hangs under one placed here.
+            var g = new SceneObject("Fence exhibit");
+            g.Transform.Position = at;
+            Scenery.FenceLine(new Vector3(-4.5f, 0, 0), new Vector3(4.5f, 0, -1.5f), parent: g.Transform);
+            return g;
+        });
         Piece("Camp", 4f, at => Scenery.Camp(at, 200));
         Piece("Pond", 5f, at => Scenery.Pond(at, 4f, seed: 5));
 

@@ -140,6 +140,11 @@ public class ShowcaseTests
         Assert.True(deer.Animator!.GetCurrentStateInfo(0).IsName("run"));
         // The camera frames the exhibit it shows.
         Assert.True(Vector3.Distance(Camera.Main!.Transform.Position, deer.Root.Transform.Position) < 10f);
+        // ... and every exhibit stands where the camera circles.
+        foreach (var item in gallery.items)
+            foreach (var r in item.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                Assert.True(Vector3.Distance(r.WorldBounds.Center, item.Root.Transform.Position) < item.Size * 2.5f,
+                    $"{item.Title}: {r.Object.Name} stands at {r.WorldBounds.Center}, away from {item.Root.Transform.Position}");
     }
 
     [Fact]
