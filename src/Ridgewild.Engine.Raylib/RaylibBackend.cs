@@ -107,8 +107,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     {
         rt.ScreenWidth = GetScreenWidth();
         rt.ScreenHeight = GetScreenHeight();
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-        if (IsKeyPressed(KeyboardKey.F12)) _pictureRequested = true;
+        _input.ReadPresses();
+        if (_input.WasPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (_input.WasPressed(KeyboardKey.F12)) _pictureRequested = true;
         if (_paced) _input.Poll(rt.Input);
         _input.ApplyCursor(rt.Input);
         // The button state is the last settled one (a script's writes settle only at the frame's commit);

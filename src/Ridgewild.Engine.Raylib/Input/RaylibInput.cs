@@ -23,9 +23,30 @@ internal sealed class RaylibInput
     private CursorLockMode _appliedLock = CursorLockMode.None;
     private bool _appliedVisible = true;
 
+    // raylib's key state only shows what is held when it polls, so a press and release within
+    // one frame (a quick tap, or any tap while frames are slow) would be lost; its queue of
+    // presses keeps them.
+    private readonly bool[] _pressed = new bool[(int)KeyboardKey.KeyboardMenu + 1];
+
+    /// <summary>Takes the presses raylib queued since the last frame; call once a frame, before <see cref="Poll"/>.</summary>
+    public void ReadPresses()
+    {
+        Array.Clear(_pressed);
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+            if (code > 0 && code < _pressed.Length) _pressed[code] = true;
+    }
+
+    /// <summary>True when the key went down since the last frame, however briefly.</summary>
+    public bool WasPressed(KeyboardKey code) => _pressed[(int)code];
+
     public void Poll(InputState input)
     {
-        foreach (var (key, code) in Keys) input.SetKey(key, IsKeyDown(code));
+        foreach (var (key, code) in Keys)
+        {
+            bool held = IsKeyDown(code);
+            input.SetKey(key, held);
+            if (!held && _pressed[(int)code]) input.Tap(key);
+        }
         input.SetKey(Key.Mouse0, IsMouseButtonDown(MouseButton.Left));
         input.SetKey(Key.Mouse1, IsMouseButtonDown(MouseButton.Right));
         input.SetKey(Key.Mouse2, IsMouseButtonDown(MouseButton.Middle));

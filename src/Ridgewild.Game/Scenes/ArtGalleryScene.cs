@@ -40,7 +40,7 @@ public static class ArtGalleryScene
             var root = Art.Rigs.Rig.Create(kind, new Vector3(x, design.Shape == RigShape.Gun ? 1.2f : 0, 0), 160f);
             if (kind == RigKind.Hunter) Art.Rigs.Rig.Hold(root, Art.Rigs.Rig.Create(RigKind.Uzi, Vector3.Zero));
             var animator = root.AddComponent<Animator>(a => a.Controller = GalleryController(kind));
-            items.Add(new GalleryItem(title, root, size, animator));
+            items.Add(new GalleryItem(title, root, size, animator, ClipOrder(kind)));
             x += size + 1.5f;
         }
         void Piece(string title, float size, Func<Vector3, SceneObject> make)
@@ -96,7 +96,14 @@ public static class ArtGalleryScene
             return g;
         });
         Piece("Hut", 5f, at => Scenery.Create(SceneryKind.Hut, at, 200));
-        Piece("Fence", 4f, at => Scenery.FenceLine(at + new Vector3(-4.5f, 0, 0), at + new Vector3(4.5f, 0, -1.5f)));
+        Piece("Fence", 4f, at =>
+        {
+            // The camera circles the exhibit's root, so the fence hangs under one placed here.
+            var g = new SceneObject("Fence exhibit");
+            g.Transform.Position = at;
+            Scenery.FenceLine(new Vector3(-4.5f, 0, 0), new Vector3(4.5f, 0, -1.5f), parent: g.Transform);
+            return g;
+        });
         Piece("Camp", 4f, at => Scenery.Camp(at, 200));
         Piece("Pond", 5f, at => Scenery.Pond(at, 4f, seed: 5));
 
@@ -117,11 +124,16 @@ public static class ArtGalleryScene
     {
         var c = new AnimatorController($"gallery {kind}");
         var clips = RigClips.For(kind);
-        var first = clips.ContainsKey(ClipNames.Idle) ? ClipNames.Idle : ClipNames.GunIdle;
-        c.BaseLayer.AddState(first, clips[first]);
-        foreach (var (name, clip) in clips)
-            if (name != first) c.BaseLayer.AddState(name, clip);
+        foreach (var name in ClipOrder(kind)) c.BaseLayer.AddState(name, clips[name]);
         return c;
+    });
+
+    // The resting clip first: it is the one an exhibit starts in.
+    private static IReadOnlyList<string> ClipOrder(RigKind kind) => ArtCache.Get($"gallery clips/{kind}", () =>
+    {
+        var clips = RigClips.For(kind);
+        var first = clips.ContainsKey(ClipNames.Idle) ? ClipNames.Idle : ClipNames.GunIdle;
+        return (IReadOnlyList<string>)[first, .. clips.Keys.Where(n => n != first)];
     });
 
     private static Text Hud()
@@ -134,7 +146,17 @@ public static class ArtGalleryScene
         title.AddComponent<Text>(t => { t.Content = "Ridgewild art gallery"; t.FontSize = 30; t.Bold = true; t.Shadow = true; });
         var label = new SceneObject("Label");
         label.Transform.SetParent(canvas.Transform, false);
-        label.AddComponent<UiRect>(r => { r.Anchor(0.5f, 1f); r.Position = new Vector2(0, -24); r.Size = new Vector2(900, 36); });
+        label.AddComponent<UiRect>(r => { r.Anchor(0.5f, 1f); r.Position = new Vector2(0, -28); r.Size = new Vector2(900, 36); });
+        var keys = new SceneObject("Keys");
+        keys.Transform.SetParent(canvas.Transform, false);
+        keys.AddComponent<UiRect>(r => { r.Anchor(0.5f, 1f); r.Position = new Vector2(0, -2); r.Size = new Vector2(900, 22); });
+        keys.AddComponent<Text>(t =>
+        {
+            t.Content = "Left / Right: exhibit   ·   Up / Down: clip   ·   Space: tour on or off";
+            t.FontSize = 16;
+            t.Shadow = true;
+            t.Color = new Color(0.9f, 0.9f, 0.85f);
+        });
         return label.AddComponent<Text>(t => { t.FontSize = 24; t.Shadow = true; });
     }
 }

@@ -4,8 +4,9 @@ namespace Ridgewild.Game.Scenes;
 /// A fixed scene for checking the picture against the camera's own maths: from the origin looking
 /// along +Z, a red box to the right, a blue one to the left and a green one above, each showing the
 /// camera a bright unlit face and hiding a black one behind; a scope camera in the top-right corner
-/// looks at the green box. 3D text, particles, a lens flare, a see-through box and a textured one
-/// are there to look at.
+/// looks at the green box; along the bottom, a row of small magenta boxes that share one mesh and
+/// one material, so they go to the GPU as one instanced batch. 3D text, particles, a lens flare, a
+/// see-through box and a textured one are there to look at.
 /// </summary>
 public static class RenderCheckScene
 {
@@ -15,6 +16,10 @@ public static class RenderCheckScene
     public static readonly Vector3 LeftBox = new(-4, 0, 12);
     public static readonly Vector3 TopBox = new(0, 3.5f, 12);
     public const float BoxSize = 2f;
+
+    /// <summary>Centres of the instanced row, each box <see cref="RowBoxSize"/> across; the gap leaves the textured box's corner clear.</summary>
+    public static readonly Vector3[] Row = [new(-9, -5.8f, 12), new(-6, -5.8f, 12), new(-3, -5.8f, 12), new(0, -5.8f, 12), new(6, -5.8f, 12), new(9, -5.8f, 12)];
+    public const float RowBoxSize = 0.8f;
 
     public static void Build(Runtime rt)
     {
@@ -42,6 +47,20 @@ public static class RenderCheckScene
         Box("right box", RightBox, new Color(1, 0, 0));
         Box("left box", LeftBox, new Color(0, 0, 1));
         Box("top box", TopBox, new Color(0, 1, 0));
+
+        var rowMesh = FacedBox(new Color(1, 0, 1), new Color(0.35f, 0, 0.35f), Color.Black);
+        var rowMaterial = new Material("row", Color.White) { Unlit = true };
+        for (int i = 0; i < Row.Length; i++)
+        {
+            var o = new SceneObject($"row box {i}");
+            o.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = rowMesh;
+                r.SharedMaterial = rowMaterial;
+            });
+            o.Transform.Position = Row[i];
+            o.Transform.LocalScale = new Vector3(RowBoxSize / BoxSize);
+        }
 
         var lit = new SceneObject("lit box");
         lit.AddComponent<MeshRenderer>(r =>

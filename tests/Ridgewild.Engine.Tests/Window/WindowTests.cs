@@ -47,6 +47,18 @@ public sealed class WindowTests : IDisposable
             var ray = cam.ScreenPointToRay(new Vector2(s.X, s.Y), 1280, 720);
             Assert.True(Hits(ray, new Bounds(box, new Vector3(RenderCheckScene.BoxSize))), $"the pointer ray through {s} misses the box at {box}");
         }
+        // One instanced batch: every box where it stands, none at the first one's place or the origin.
+        for (int i = 0; i < RenderCheckScene.Row.Length; i++)
+        {
+            var at = RenderCheckScene.Row[i];
+            var s = cam.WorldToScreenPoint(at - new Vector3(0, 0, RenderCheckScene.RowBoxSize / 2), 1280, 720);
+            var px = png[(int)s.X, (int)s.Y];
+            Assert.True(px.r > 200 && px.b > 200 && px.g < 60, $"row box {i} at {at}: the pixel at {s} is {px}");
+            if (i == 0) continue;
+            var gap = cam.WorldToScreenPoint((at + RenderCheckScene.Row[i - 1]) / 2, 1280, 720);
+            var between = png[(int)gap.X, (int)gap.Y];
+            Assert.False(between.r > 200 && between.b > 200, $"between row boxes {i - 1} and {i} the pixel at {gap} is {between}");
+        }
         var right = cam.WorldToScreenPoint(RenderCheckScene.RightBox, 1280, 720);
         Assert.True(right.X > 640, "an object to the camera's right is drawn on the right");
 

@@ -4,6 +4,7 @@ using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Physics;
 using Ridgewild.Engine.Rendering;
 using Ridgewild.Engine.UI;
+using Key = Ridgewild.Engine.Input.Key;
 using Ridgewild.Game.Art.Gallery;
 using Ridgewild.Game.Art.Rigs;
 using Ridgewild.Game.Art.Scenery;
@@ -139,5 +140,54 @@ public class ShowcaseTests
         Assert.True(deer.Animator!.GetCurrentStateInfo(0).IsName("run"));
         // The camera frames the exhibit it shows.
         Assert.True(Vector3.Distance(Camera.Main!.Transform.Position, deer.Root.Transform.Position) < 10f);
+        // ... and every exhibit stands where the camera circles.
+        foreach (var item in gallery.items)
+            foreach (var r in item.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                Assert.True(Vector3.Distance(r.WorldBounds.Center, item.Root.Transform.Position) < item.Size * 2.5f,
+                    $"{item.Title}: {r.Object.Name} stands at {r.WorldBounds.Center}, away from {item.Root.Transform.Position}");
+    }
+
+    [Fact]
+    public void Gallery_keys_step_through_exhibits_and_clips_and_only_the_one_on_show_is_seen()
+    {
+        using var t = new ArtTestRuntime();
+        ArtGalleryScene.Build(t.Rt);
+        var gallery = SceneObject.FindObjectOfType<GalleryCamera>()!;
+        void Tap(Key key)
+        {
+            t.Rt.Input.Tap(key);
+            t.AdvanceFrames(2);
+        }
+        t.AdvanceFrames(1);
+        Assert.Equal([gallery.items[0]], gallery.items.Where(i => i.Root.ActiveSelf));
+
+        Tap(Key.LeftArrow);
+        Assert.Equal(gallery.items.Count - 1, gallery.index);
+        Tap(Key.RightArrow);
+        Tap(Key.D);
+        var giant = gallery.items[1];
+        Assert.Equal("Giant", giant.Title);
+        Assert.Equal([giant], gallery.items.Where(i => i.Root.ActiveSelf));
+
+        // Up from the resting clip plays the next one; down twice wraps round to the last.
+        Tap(Key.UpArrow);
+        Assert.Equal(giant.Clips[1], gallery.clip);
+        Assert.True(giant.Animator!.GetCurrentStateInfo(0).IsName(giant.Clips[1]));
+        Tap(Key.DownArrow);
+        Tap(Key.S);
+        Assert.Equal(giant.Clips[^1], gallery.clip);
+
+        // A gun has no "idle": it rests in its own clip, and the label says which.
+        gallery.clip = "idle";
+        gallery.index = gallery.items.FindIndex(i => i.Title == "Uzi");
+        t.AdvanceFrames(2);
+        var uzi = gallery.items[gallery.index];
+        Assert.True(uzi.Animator!.GetCurrentStateInfo(0).IsName(uzi.Clips[0]));
+        Assert.EndsWith(uzi.Clips[0], SceneObject.Find("Label")!.GetComponent<Text>()!.Content);
+
+        Tap(Key.Space);
+        Assert.True(gallery.auto);
+        t.AdvanceFrames((int)(gallery.dwell * 60) + 2);
+        Assert.NotEqual(uzi, gallery.items[gallery.index]);
     }
 }
