@@ -105,7 +105,9 @@ public class ProcessTests : IDisposable
     [InlineData("--bogus", "Unrecognized command or argument '--bogus'")]
     [InlineData("--kit arena", "Argument 'arena' not recognized")]
     [InlineData("--frames -3", "--frames must be 0 or more")]
-    [InlineData("--seed many", "Cannot parse argument 'many'")]
+    [InlineData("--seed many", "ridgewild: --seed expects a whole number from -2147483648 to 2147483647, found 'many'.")]
+    [InlineData("--frames lots", "ridgewild: --frames expects a whole number from 0 to 2147483647, found 'lots'.")]
+    [InlineData("--frames 99999999999", "ridgewild: --frames expects a whole number from 0 to 2147483647, found '99999999999'.")]
     [InlineData("--headless --scene level9", "--scene level9: build 'game' has no scene 'level9' (it has: startup, gameplay, asads, showcase, art, uitest, rendercheck)")]
     [InlineData("--headless --kit titles --scene 7", "--scene 7: build 'titles' has scenes 0 to 6; there is no scene 7")]
     public void A_bad_command_line_exits_2_with_the_reason(string args, string reason)
