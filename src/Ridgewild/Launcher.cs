@@ -92,7 +92,7 @@ internal static class Launcher
             var loop = new GameLoop(rt, build, startScene, o.Frames, paced: window != null && scenario == null);
             try
             {
-                exit = scenario != null ? new ScenarioDriver(scenario).Run(loop, error) : RunFree(loop);
+                exit = scenario != null ? new ScenarioDriver(scenario).Run(loop, new LogFileEcho(error, rt.Log)) : RunFree(loop);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

@@ -68,11 +68,14 @@ public class ProcessTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_scenario_exits_1_with_the_step_on_stderr()
+    public void A_failing_scenario_exits_1_with_the_step_on_stderr_and_in_the_log_file()
     {
-        var (exit, _, stderr) = Run(Headless("failing-expect.json"));
+        var log = Path.Combine(_dir, "run.log");
+        var (exit, _, stderr) = Run([.. Headless("failing-expect.json"), "--log", log]);
         Assert.Equal(1, exit);
-        Assert.Equal("step 3 (expect): active PlaceholderPanel.OptionsPanel: expected active, found inactive\n", stderr);
+        const string line = "step 3 (expect): active PlaceholderPanel.OptionsPanel: expected active, found inactive";
+        Assert.Equal(line + "\n", stderr);
+        Assert.EndsWith($"ERROR {line}", File.ReadAllText(log).TrimEnd());
     }
 
     [Fact]
