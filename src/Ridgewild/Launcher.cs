@@ -42,6 +42,7 @@ internal static class Launcher
         }
 
         string? logPath = null, prefsPath = null;
+        if (o.Log != null && LogWouldOverwrite(o, out var clash)) return Usage(error, $"--log {o.Log}: expected a file of its own, found it is {clash}; log lines appended to it would damage it");
         if (o.Log != null && !UserFile.TryPrepare(o.Log, "--log", openForAppend: true, out logPath, out var logProblem)) return Usage(error, logProblem);
         if (o.Prefs != null && !UserFile.TryPrepare(o.Prefs, "--prefs", openForAppend: false, out prefsPath, out var prefsProblem)) return Usage(error, prefsProblem);
 
@@ -109,6 +110,25 @@ internal static class Launcher
             }
             return exit;
         }
+    }
+
+    // The log is appended to, so naming the preference file or the scenario would corrupt what the player or the tester keeps.
+    private static bool LogWouldOverwrite(LaunchOptions o, out string clash)
+    {
+        clash = "";
+        string log;
+        try
+        {
+            log = Path.GetFullPath(o.Log!);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;   // TryPrepare reports the bad path itself
+        }
+        var prefs = o.Prefs != null ? Path.GetFullPath(o.Prefs) : PrefStore.DefaultPath();
+        if (log == prefs) clash = "the preference file";
+        else if (o.Script != null && log == Path.GetFullPath(o.Script)) clash = "the scenario";
+        return clash != "";
     }
 
     private static int RunFree(GameLoop loop)

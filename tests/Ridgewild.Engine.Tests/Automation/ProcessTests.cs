@@ -133,6 +133,24 @@ public class ProcessTests : IDisposable
         Assert.StartsWith($"ridgewild: --prefs {Path.Combine(blocker, "prefs.json")}: cannot use this file:", stderr);
     }
 
+    [Theory]
+    [InlineData("prefs", "the preference file")]
+    [InlineData("script", "the scenario")]
+    public void A_log_file_that_is_the_prefs_or_the_scenario_is_refused_and_the_file_kept(string which, string clash)
+    {
+        var prefs = Path.Combine(_dir, "prefs.json");
+        var script = Path.Combine(_dir, "tour.json");
+        File.WriteAllText(prefs, "{\"lvl\": 4}");
+        File.WriteAllText(script, "[{\"frames\": 1}]");
+        var target = which == "prefs" ? prefs : script;
+        var before = File.ReadAllText(target);
+
+        var (exit, _, stderr) = Run("--headless", "--prefs", prefs, "--script", script, "--log", target);
+
+        Assert.Equal((2, $"ridgewild: --log {target}: expected a file of its own, found it is {clash}; log lines appended to it would damage it\n"), (exit, stderr));
+        Assert.Equal(before, File.ReadAllText(target));
+    }
+
     [Fact]
     public void Stats_is_the_last_line_and_a_seed_repeats_a_run()
     {
