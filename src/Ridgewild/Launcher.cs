@@ -43,6 +43,8 @@ internal static class Launcher
 
         string? logPath = null, prefsPath = null;
         if (o.Log != null && LogWouldOverwrite(o, out var clash)) return Usage(error, $"--log {o.Log}: expected a file of its own, found it is {clash}; log lines appended to it would damage it");
+        if (o.Prefs != null && o.Script != null && SamePath(o.Prefs, o.Script))
+            return Usage(error, $"--prefs {o.Prefs}: expected a file of its own, found it is the scenario; the scenario would be moved aside as a damaged preference file");
         if (o.Log != null && !UserFile.TryPrepare(o.Log, "--log", openForAppend: true, out logPath, out var logProblem)) return Usage(error, logProblem);
         if (o.Prefs != null && !UserFile.TryPrepare(o.Prefs, "--prefs", openForAppend: false, out prefsPath, out var prefsProblem)) return Usage(error, prefsProblem);
 
@@ -129,6 +131,18 @@ internal static class Launcher
         if (log == prefs) clash = "the preference file";
         else if (o.Script != null && log == Path.GetFullPath(o.Script)) clash = "the scenario";
         return clash != "";
+    }
+
+    private static bool SamePath(string a, string b)
+    {
+        try
+        {
+            return Path.GetFullPath(a) == Path.GetFullPath(b);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
     }
 
     private static int RunFree(GameLoop loop)

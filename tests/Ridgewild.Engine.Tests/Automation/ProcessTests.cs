@@ -134,9 +134,10 @@ public class ProcessTests : IDisposable
     }
 
     [Theory]
-    [InlineData("prefs", "the preference file")]
-    [InlineData("script", "the scenario")]
-    public void A_log_file_that_is_the_prefs_or_the_scenario_is_refused_and_the_file_kept(string which, string clash)
+    [InlineData("--log", "prefs", "the preference file; log lines appended to it would damage it")]
+    [InlineData("--log", "script", "the scenario; log lines appended to it would damage it")]
+    [InlineData("--prefs", "script", "the scenario; the scenario would be moved aside as a damaged preference file")]
+    public void A_file_named_for_two_uses_is_refused_and_kept_as_it_was(string option, string which, string clash)
     {
         var prefs = Path.Combine(_dir, "prefs.json");
         var script = Path.Combine(_dir, "tour.json");
@@ -145,10 +146,14 @@ public class ProcessTests : IDisposable
         var target = which == "prefs" ? prefs : script;
         var before = File.ReadAllText(target);
 
-        var (exit, _, stderr) = Run("--headless", "--prefs", prefs, "--script", script, "--log", target);
+        var args = new List<string> { "--headless", "--script", script };
+        if (option == "--log") args.AddRange(["--prefs", prefs, "--log", target]);
+        else args.AddRange(["--prefs", target]);
+        var (exit, _, stderr) = Run([.. args]);
 
-        Assert.Equal((2, $"ridgewild: --log {target}: expected a file of its own, found it is {clash}; log lines appended to it would damage it\n"), (exit, stderr));
+        Assert.Equal((2, $"ridgewild: {option} {target}: expected a file of its own, found it is {clash}\n"), (exit, stderr));
         Assert.Equal(before, File.ReadAllText(target));
+        Assert.Single(Directory.GetFiles(_dir, Path.GetFileName(target) + "*"));
     }
 
     [Fact]
