@@ -177,6 +177,26 @@ public class ProcessTests : IDisposable
         Assert.Contains("seed 42", File.ReadAllText(log));
     }
 
+    [Theory]
+    [InlineData("[{\"prefs\": {\"lvl\": 3}}, {\"frames\": 70}]", 0)]
+    [InlineData("[{\"frames\": 1}, {\"expect\": {\"scene\": \"nowhere\"}}]", 1)]
+    public void A_run_whose_console_was_closed_still_ends_with_its_own_exit_code(string script, int expected)
+    {
+        if (!File.Exists("/bin/sh")) return;   // closing descriptors needs a POSIX shell
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+        var path = Path.Combine(_dir, "closed.json");
+        File.WriteAllText(path, script);
+        var prefs = Path.Combine(_dir, "prefs.json");
+        var psi = new ProcessStartInfo("/bin/sh") { UseShellExecute = false, WorkingDirectory = _dir };
+        foreach (var a in new[] { "-c", "exec \"$0\" \"$@\" >&- 2>&-", host, Executable, "--headless", "--stats", "--prefs", prefs, "--script", path, "--log", Path.Combine(_dir, "run.log") })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(120)), "the run did not finish");
+        Assert.Equal(expected, p.ExitCode);
+        if (expected == 0) Assert.Equal(3, JsonDocument.Parse(File.ReadAllText(prefs)).RootElement.GetProperty("lvl").GetInt32());
+        else Assert.Contains("step 2 (expect): scene: expected", File.ReadAllText(Path.Combine(_dir, "run.log")));
+    }
+
     [Fact]
     public void Without_a_display_the_windowed_run_exits_1_and_suggests_headless()
     {
