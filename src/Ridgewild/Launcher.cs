@@ -117,19 +117,9 @@ internal static class Launcher
     // The log is appended to, so naming the preference file or the scenario would corrupt what the player or the tester keeps.
     private static bool LogWouldOverwrite(LaunchOptions o, out string clash)
     {
-        clash = "";
-        string log;
-        try
-        {
-            log = Path.GetFullPath(o.Log!);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return false;   // TryPrepare reports the bad path itself
-        }
-        var prefs = o.Prefs != null ? Path.GetFullPath(o.Prefs) : PrefStore.DefaultPath();
-        if (log == prefs) clash = "the preference file";
-        else if (o.Script != null && log == Path.GetFullPath(o.Script)) clash = "the scenario";
+        clash = SamePath(o.Log!, o.Prefs ?? PrefStore.DefaultPath()) ? "the preference file"
+            : o.Script != null && SamePath(o.Log!, o.Script) ? "the scenario"
+            : "";
         return clash != "";
     }
 
@@ -141,7 +131,7 @@ internal static class Launcher
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return false;
+            return false;   // the file checks that follow report a bad path themselves
         }
     }
 
