@@ -38,12 +38,18 @@ internal static class LaunchCommand
             HelpName = "FILE",
         };
         var log = new Option<string?>("--log") { Description = "Also append every log line to this file.", HelpName = "FILE" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers (default: from the clock; the seed used is logged).", HelpName = "N" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames.", HelpName = "N" };
-        frames.Validators.Add(r =>
+        var seed = new Option<int?>("--seed")
         {
-            if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must be 0 or more.");
-        });
+            Description = "Seed of the random numbers (default: from the clock; the seed used is logged).",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--seed", int.MinValue),
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Quit after this many frames.",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--frames", 0),
+        };
         var stats = new Option<bool>("--stats") { Description = "At exit print frame timings, allocations and object counts as a \"stats {...}\" line, the last of stdout." };
 
         var root = new RootCommand("Ridgewild: a third-person hunting and shooting game.")
@@ -81,5 +87,22 @@ internal static class LaunchCommand
             Stats = result.GetValue(stats),
         };
         return null;
+    }
+
+    // The library's own message names the CLR type ("System.Nullable`1[System.Int32]"); say what a player can type.
+    private static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult r, string option, int min)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n))
+        {
+            r.AddError($"{option} expects a whole number from {min} to {int.MaxValue}, found '{text}'.");
+            return null;
+        }
+        if (n < min)
+        {
+            r.AddError(min == 0 ? $"{option} must be 0 or more." : $"{option} must be {min} or more.");
+            return null;
+        }
+        return n;
     }
 }

@@ -42,6 +42,9 @@ internal static class Launcher
         }
 
         string? logPath = null, prefsPath = null;
+        if (o.Log != null && LogWouldOverwrite(o, out var clash)) return Usage(error, $"--log {o.Log}: expected a file of its own, found it is {clash}; log lines appended to it would damage it");
+        if (o.Prefs != null && o.Script != null && SamePath(o.Prefs, o.Script))
+            return Usage(error, $"--prefs {o.Prefs}: expected a file of its own, found it is the scenario; the scenario would be moved aside as a damaged preference file");
         if (o.Log != null && !UserFile.TryPrepare(o.Log, "--log", openForAppend: true, out logPath, out var logProblem)) return Usage(error, logProblem);
         if (o.Prefs != null && !UserFile.TryPrepare(o.Prefs, "--prefs", openForAppend: false, out prefsPath, out var prefsProblem)) return Usage(error, prefsProblem);
 
@@ -92,7 +95,7 @@ internal static class Launcher
             var loop = new GameLoop(rt, build, startScene, o.Frames, paced: window != null && scenario == null);
             try
             {
-                exit = scenario != null ? new ScenarioDriver(scenario).Run(loop, error) : RunFree(loop);
+                exit = scenario != null ? new ScenarioDriver(scenario).Run(loop, new LogFileEcho(error, rt.Log)) : RunFree(loop);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -108,6 +111,27 @@ internal static class Launcher
                 output.Flush();
             }
             return exit;
+        }
+    }
+
+    // The log is appended to, so naming the preference file or the scenario would corrupt what the player or the tester keeps.
+    private static bool LogWouldOverwrite(LaunchOptions o, out string clash)
+    {
+        clash = SamePath(o.Log!, o.Prefs ?? PrefStore.DefaultPath()) ? "the preference file"
+            : o.Script != null && SamePath(o.Log!, o.Script) ? "the scenario"
+            : "";
+        return clash != "";
+    }
+
+    private static bool SamePath(string a, string b)
+    {
+        try
+        {
+            return Path.GetFullPath(a) == Path.GetFullPath(b);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;   // the file checks that follow report a bad path themselves
         }
     }
 

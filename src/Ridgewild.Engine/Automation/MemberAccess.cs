@@ -83,16 +83,19 @@ internal abstract class MemberAccess
     {
         private readonly int _index;
         private readonly Type _itemType;
+        private readonly bool _writable;
 
-        public Item(int index, Type listType)
+        // A list reached through a read-only type (an object's children) is not written into, whatever it is underneath.
+        public Item(int index, Type listType, Type declaredType)
         {
             _index = index;
             _itemType = ItemType(listType) ?? typeof(object);
+            _writable = OffersWrites(declaredType, typeof(IList<>), typeof(IList));
         }
 
         public override string Name => _index.ToString(System.Globalization.CultureInfo.InvariantCulture);
         public override Type ValueType => _itemType;
-        public override bool CanWrite => true;
+        public override bool CanWrite => _writable;
         public override object? Get(object? container) => ((IList)container!)[_index];
         public override void Set(object? container, object? value) => ((IList)container!)[_index] = value;
 
@@ -110,10 +113,12 @@ internal abstract class MemberAccess
     {
         private readonly string _key;
         private readonly Type _valueType;
+        private readonly bool _writable;
 
-        public Entry(string key, Type dictionaryType)
+        public Entry(string key, Type dictionaryType, Type declaredType)
         {
             _key = key;
+            _writable = OffersWrites(declaredType, typeof(IDictionary<,>), typeof(IDictionary));
             _valueType = dictionaryType.GetInterfaces().Prepend(dictionaryType)
                 .FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDictionary<,>))?
                 .GetGenericArguments()[1] ?? typeof(object);
@@ -121,8 +126,13 @@ internal abstract class MemberAccess
 
         public override string Name => _key;
         public override Type ValueType => _valueType;
-        public override bool CanWrite => true;
+        public override bool CanWrite => _writable;
         public override object? Get(object? container) => ((IDictionary)container!)[_key];
         public override void Set(object? container, object? value) => ((IDictionary)container!)[_key] = value;
     }
+
+    // A member typed object or as the writable collection interface itself lets writes through; a read-only view does not.
+    private static bool OffersWrites(Type declared, Type genericInterface, Type plainInterface) =>
+        declared == typeof(object) || declared.IsArray || plainInterface.IsAssignableFrom(declared) ||
+        declared.GetInterfaces().Prepend(declared).Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == genericInterface);
 }

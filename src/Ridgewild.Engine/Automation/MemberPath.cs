@@ -90,16 +90,17 @@ internal sealed class MemberPath
             if (current is Component { IsDestroyed: true } or SceneObject { IsDestroyed: true }) return result.NotThere($"found {prefix} destroyed");
 
             MemberAccess? access;
+            var declared = result.Links.Count > 0 ? result.Links[^1].Access.ValueType : current.GetType();
             bool isIndex = int.TryParse(seg, NumberStyles.None, CultureInfo.InvariantCulture, out int index);
             if (isIndex && current is IList list)
             {
                 if (index >= list.Count) return result.NotThere($"found {prefix} with {list.Count} items, so there is no item {index}");
-                access = new MemberAccess.Item(index, current.GetType());
+                access = new MemberAccess.Item(index, current.GetType(), declared);
             }
             else if (current is IDictionary dict && HasTextKeys(current.GetType()))
             {
                 if (!dict.Contains(seg)) return result.NotThere($"found {prefix} without an entry {ValueText.Quote(seg)}");
-                access = new MemberAccess.Entry(seg, current.GetType());
+                access = new MemberAccess.Entry(seg, current.GetType(), declared);
             }
             else
             {
@@ -180,8 +181,14 @@ internal sealed class PathValue
             var (container, access) = Links[i];
             if (!access.CanWrite)
             {
-                var what = i == Links.Count - 1 ? "is read-only" : "is read-only, so the change cannot be stored";
-                throw new StepFailedException($"{Path}: expected a writable member, found {access.Name} {what}");
+                var what = access switch
+                {
+                    MemberAccess.Item => $"item {access.Name} in a read-only list",
+                    MemberAccess.Entry => $"entry {ValueText.Quote(access.Name)} in a read-only dictionary",
+                    _ => $"{access.Name} is read-only",
+                };
+                if (i < Links.Count - 1) what += ", so the change cannot be stored";
+                throw new StepFailedException($"{Path}: expected a writable member, found {what}");
             }
             try
             {

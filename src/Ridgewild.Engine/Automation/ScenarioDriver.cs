@@ -61,7 +61,7 @@ public sealed class ScenarioDriver
                 return 0;
             }
         }
-        host.Runtime.Log.Info($"scenario {_scenario.Source}: {steps.Count} steps passed");
+        host.Runtime.Log.Info($"scenario {_scenario.Source}: {steps.Count} {(steps.Count == 1 ? "step" : "steps")} passed");
         return 0;
     }
 

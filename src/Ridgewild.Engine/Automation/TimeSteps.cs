@@ -1,4 +1,5 @@
 using Ridgewild.Engine.Input;
+using Ridgewild.Engine.Input.Touch;
 
 namespace Ridgewild.Engine.Automation;
 
@@ -103,6 +104,7 @@ internal sealed class HoldStep : Step
 
     public override void Run(ScenarioContext ctx)
     {
+        CheckNames(ctx);
         var input = ctx.Rt.Input;
         int n = ScenarioContext.FramesFor(Seconds);
         if (!PressStep.LetReleaseLand(ctx, Keys)) return;
@@ -119,6 +121,26 @@ internal sealed class HoldStep : Step
             foreach (var k in Keys) input.SetKey(k, false);
             input.ClearScripted();
         }
+    }
+
+    // A name nothing reads (say "jump" for "Jump") would hold nothing and let the step pass without testing anything.
+    private void CheckNames(ScenarioContext ctx)
+    {
+        if (Buttons.Count == 0 && Axes.Count == 0) return;
+        var buttons = new List<string>(InputNames.Buttons);
+        var axes = new List<string>(InputNames.Axes);
+        foreach (var c in ctx.Rt.Objects.AllOfType(typeof(TouchButton), activeOnly: false))
+            if (c is TouchButton { ButtonName.Length: > 0 } b && !buttons.Contains(b.ButtonName)) buttons.Add(b.ButtonName);
+        foreach (var c in ctx.Rt.Objects.AllOfType(typeof(TouchStick), activeOnly: false))
+            if (c is TouchStick s)
+                foreach (var a in new[] { s.HorizontalAxis, s.VerticalAxis })
+                    if (!string.IsNullOrEmpty(a) && !axes.Contains(a)) axes.Add(a);
+        foreach (var b in Buttons)
+            if (!buttons.Contains(b))
+                throw new StepFailedException($"hold button {ValueText.Quote(b)}: expected a button the game reads, found none of that name (buttons: {string.Join(", ", buttons.Select(ValueText.Quote))})");
+        foreach (var (a, _) in Axes)
+            if (!axes.Contains(a))
+                throw new StepFailedException($"hold axis {ValueText.Quote(a)}: expected an axis the game reads, found none of that name (axes: {string.Join(", ", axes.Select(ValueText.Quote))})");
     }
 
     // Rewritten before every frame: a window polling its own input must not undo a script's hold.

@@ -59,6 +59,12 @@ public sealed class Logger : IDisposable
         _file?.WriteLine(error ? $"[{_frame}] ERROR {text}" : $"[{_frame}] {text}");
     }
 
+    /// <summary>
+    /// Copies a line already shown elsewhere (the driver's verdict on stderr) into the log file only,
+    /// so a run's file says why it ended; the in-memory lines that scenarios ask about stay as they were.
+    /// </summary>
+    public void FileOnly(bool error, string text) => _file?.WriteLine(error ? $"[{_frame}] ERROR {text}" : $"[{_frame}] {text}");
+
     /// <summary>True when a line containing <paramref name="fragment"/> was logged.</summary>
     public bool Contains(string fragment)
     {

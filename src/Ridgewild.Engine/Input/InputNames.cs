@@ -15,4 +15,10 @@ public static class InputNames
     public const string Run = "Run";
     public const string Reload = "Reload";
     public const string Switch = "Switch";
+
+    /// <summary>Every axis name <see cref="VirtualInput"/> answers on its own (touch sticks may feed others).</summary>
+    public static readonly IReadOnlyList<string> Axes = [Horizontal, Vertical, MouseX, MouseY, ScrollWheel];
+
+    /// <summary>Every button name <see cref="VirtualInput"/> answers on its own, aliases included (touch buttons may add others).</summary>
+    public static readonly IReadOnlyList<string> Buttons = [Shoot, Jump, Aim, Run, Reload, Switch, "Fire1", "Fire2"];
 }

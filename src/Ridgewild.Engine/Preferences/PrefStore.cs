@@ -132,7 +132,7 @@ public sealed class PrefStore
             {
                 if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
                 {
-                    reason = $"key \"{p.Name}\" holds {p.Value.GetRawText()}, not a 32-bit integer";
+                    reason = OneLine($"key \"{p.Name}\" holds {p.Value.GetRawText()}, not a 32-bit integer");
                     return null;
                 }
                 result[p.Name] = v;
@@ -141,10 +141,17 @@ public sealed class PrefStore
         }
         catch (JsonException e)
         {
-            reason = $"not JSON: line {e.LineNumber + 1}, {e.Message}";
+            var message = e.Message;
+            int at = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            if (at >= 0) message = message[..at];
+            reason = OneLine($"not JSON: line {e.LineNumber + 1}, column {e.BytePositionInLine + 1}: {message}");
             return null;
         }
     }
+
+    // The reason goes into one log line, and the damaged text it quotes may hold line breaks.
+    private static string OneLine(string text) =>
+        string.Join(' ', text.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
     private void Save()
     {

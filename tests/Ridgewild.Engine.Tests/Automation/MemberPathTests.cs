@@ -18,6 +18,7 @@ public class MemberPathTests
             a = new SceneObject("a").AddComponent<DriverProbe>(p => p.power = 1);
             b = new SceneObject("b").AddComponent<DriverProbe>(p => p.power = 2);
             a.items.Add(new SceneObject("item0"));
+            new SceneObject("child").Transform.SetParent(a.Transform);
             a.partner = b;
         });
         h.Loop.StartScene();
@@ -138,11 +139,18 @@ public class MemberPathTests
     [Theory]
     [InlineData("DriverProbe.ReadOnlyCount", "expected a writable member, found ReadOnlyCount is read-only")]
     [InlineData("DriverProbe.transform.lossyScale.x", "found LossyScale is read-only, so the change cannot be stored")]
+    // Collections shown as read-only views are engine-owned underneath: writing into them would corrupt the hierarchy or skip the prefs file.
+    [InlineData("DriverProbe.transform.children.0", "found item 0 in a read-only list")]
+    [InlineData("Runtime.Current.Prefs.Values.lvl", "found entry \"lvl\" in a read-only dictionary")]
     public void Writing_through_a_read_only_member_fails(string path, string message)
     {
-        var (h, ctx, _, _) = Scene();
+        var (h, ctx, a, _) = Scene();
         using var _ = h;
-        var e = Assert.Throws<StepFailedException>(() => MemberPath.Parse(path, 2, m => new ArgumentException(m)).Resolve(ctx).Write(1f));
+        h.Rt.Prefs.SetInt("lvl", 2);
+        var child = a.Transform.GetChild(0);
+        var e = Assert.Throws<StepFailedException>(() => MemberPath.Parse(path, 2, m => new ArgumentException(m)).Resolve(ctx).Write(null));
         Assert.Contains(message, e.Message);
+        Assert.Same(child, a.Transform.GetChild(0));
+        Assert.Equal(2, h.Rt.Prefs.GetInt("lvl"));
     }
 }

@@ -68,11 +68,14 @@ public class ProcessTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_scenario_exits_1_with_the_step_on_stderr()
+    public void A_failing_scenario_exits_1_with_the_step_on_stderr_and_in_the_log_file()
     {
-        var (exit, _, stderr) = Run(Headless("failing-expect.json"));
+        var log = Path.Combine(_dir, "run.log");
+        var (exit, _, stderr) = Run([.. Headless("failing-expect.json"), "--log", log]);
         Assert.Equal(1, exit);
-        Assert.Equal("step 3 (expect): active PlaceholderPanel.OptionsPanel: expected active, found inactive\n", stderr);
+        const string line = "step 3 (expect): active PlaceholderPanel.OptionsPanel: expected active, found inactive";
+        Assert.Equal(line + "\n", stderr);
+        Assert.EndsWith($"ERROR {line}", File.ReadAllText(log).TrimEnd());
     }
 
     [Fact]
@@ -105,7 +108,9 @@ public class ProcessTests : IDisposable
     [InlineData("--bogus", "Unrecognized command or argument '--bogus'")]
     [InlineData("--kit arena", "Argument 'arena' not recognized")]
     [InlineData("--frames -3", "--frames must be 0 or more")]
-    [InlineData("--seed many", "Cannot parse argument 'many'")]
+    [InlineData("--seed many", "ridgewild: --seed expects a whole number from -2147483648 to 2147483647, found 'many'.")]
+    [InlineData("--frames lots", "ridgewild: --frames expects a whole number from 0 to 2147483647, found 'lots'.")]
+    [InlineData("--frames 99999999999", "ridgewild: --frames expects a whole number from 0 to 2147483647, found '99999999999'.")]
     [InlineData("--headless --scene level9", "--scene level9: build 'game' has no scene 'level9' (it has: startup, gameplay, asads, showcase, art, uitest, rendercheck)")]
     [InlineData("--headless --kit titles --scene 7", "--scene 7: build 'titles' has scenes 0 to 6; there is no scene 7")]
     public void A_bad_command_line_exits_2_with_the_reason(string args, string reason)
@@ -128,6 +133,29 @@ public class ProcessTests : IDisposable
         Assert.StartsWith($"ridgewild: --prefs {Path.Combine(blocker, "prefs.json")}: cannot use this file:", stderr);
     }
 
+    [Theory]
+    [InlineData("--log", "prefs", "the preference file; log lines appended to it would damage it")]
+    [InlineData("--log", "script", "the scenario; log lines appended to it would damage it")]
+    [InlineData("--prefs", "script", "the scenario; the scenario would be moved aside as a damaged preference file")]
+    public void A_file_named_for_two_uses_is_refused_and_kept_as_it_was(string option, string which, string clash)
+    {
+        var prefs = Path.Combine(_dir, "prefs.json");
+        var script = Path.Combine(_dir, "tour.json");
+        File.WriteAllText(prefs, "{\"lvl\": 4}");
+        File.WriteAllText(script, "[{\"frames\": 1}]");
+        var target = which == "prefs" ? prefs : script;
+        var before = File.ReadAllText(target);
+
+        var args = new List<string> { "--headless", "--script", script };
+        if (option == "--log") args.AddRange(["--prefs", prefs, "--log", target]);
+        else args.AddRange(["--prefs", target]);
+        var (exit, _, stderr) = Run([.. args]);
+
+        Assert.Equal((2, $"ridgewild: {option} {target}: expected a file of its own, found it is {clash}\n"), (exit, stderr));
+        Assert.Equal(before, File.ReadAllText(target));
+        Assert.Single(Directory.GetFiles(_dir, Path.GetFileName(target) + "*"));
+    }
+
     [Fact]
     public void Stats_is_the_last_line_and_a_seed_repeats_a_run()
     {
@@ -147,6 +175,26 @@ public class ProcessTests : IDisposable
         Assert.True(root.GetProperty("objects_max").GetInt32() > 0);
         Assert.True(root.GetProperty("heap_bytes").GetProperty("end").GetInt64() > 0);
         Assert.Contains("seed 42", File.ReadAllText(log));
+    }
+
+    [Theory]
+    [InlineData("[{\"prefs\": {\"lvl\": 3}}, {\"frames\": 70}]", 0)]
+    [InlineData("[{\"frames\": 1}, {\"expect\": {\"scene\": \"nowhere\"}}]", 1)]
+    public void A_run_whose_console_was_closed_still_ends_with_its_own_exit_code(string script, int expected)
+    {
+        if (!File.Exists("/bin/sh")) return;   // closing descriptors needs a POSIX shell
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+        var path = Path.Combine(_dir, "closed.json");
+        File.WriteAllText(path, script);
+        var prefs = Path.Combine(_dir, "prefs.json");
+        var psi = new ProcessStartInfo("/bin/sh") { UseShellExecute = false, WorkingDirectory = _dir };
+        foreach (var a in new[] { "-c", "exec \"$0\" \"$@\" >&- 2>&-", host, Executable, "--headless", "--stats", "--prefs", prefs, "--script", path, "--log", Path.Combine(_dir, "run.log") })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(120)), "the run did not finish");
+        Assert.Equal(expected, p.ExitCode);
+        if (expected == 0) Assert.Equal(3, JsonDocument.Parse(File.ReadAllText(prefs)).RootElement.GetProperty("lvl").GetInt32());
+        else Assert.Contains("step 2 (expect): scene: expected", File.ReadAllText(Path.Combine(_dir, "run.log")));
     }
 
     [Fact]

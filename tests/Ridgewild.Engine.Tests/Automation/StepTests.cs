@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Input.Touch;
 using Ridgewild.Engine.Preferences;
 using Ridgewild.Engine.UI;
 
@@ -97,6 +98,23 @@ public class StepTests
         Assert.Equal(["1:down", "2:up", "3:W", "3:right", "3:shoot", "3:h=-0.5", "4:W", "4:right", "4:shoot", "4:h=-0.5"], w.A.Inputs);
         Assert.Equal(new Vector2(100, 50), w.H.Rt.Input.MousePosition);
         Assert.Empty(w.H.Rt.Input.ScriptedAxes);
+    }
+
+    [Theory]
+    [InlineData("""{"buttons": ["jump"]}""", "step 2 (hold): hold button \"jump\": expected a button the game reads, found none of that name (buttons: \"shoot\", \"Jump\", \"aim\", \"Run\", \"Reload\", \"Switch\", \"Fire1\", \"Fire2\", \"dog\")")]
+    [InlineData("""{"axes": {"Sideways": 1}}""", "step 2 (hold): hold axis \"Sideways\": expected an axis the game reads, found none of that name (axes: \"Horizontal\", \"Vertical\", \"Mouse X\", \"Mouse Y\", \"Mouse ScrollWheel\", \"Look X\", \"Look Y\")")]
+    [InlineData("""{"buttons": ["dog", "Fire1"], "axes": {"Look X": 1, "Mouse X": 0.5}}""", null)]
+    public void Hold_takes_only_names_the_game_reads_including_its_touch_controls(string hold, string? line)
+    {
+        using var w = new World();
+        w.H.Rt.Scenes.SceneLoaded += _ =>
+        {
+            new SceneObject("dog button").AddComponent<TouchButton>(b => b.ButtonName = "dog");
+            new SceneObject("look stick").AddComponent<TouchStick>(s => (s.HorizontalAxis, s.VerticalAxis) = ("Look X", "Look Y"));
+        };
+        var script = $$"""[{"frames": 1}, {"hold": {{hold}}, "for": 0.05}]""";
+        if (line == null) w.H.Pass(script);
+        else Assert.Equal(line, w.H.Fail(script));
     }
 
     [Fact]

@@ -126,6 +126,7 @@ public sealed class PrefStoreTests : IDisposable
     [InlineData("not json at all", "not JSON")]
     [InlineData("", "not JSON")]
     [InlineData("{\"lvl\": 3,", "not JSON")]
+    [InlineData("not\njson\r\n", "not JSON: line 1, column 2")]
     [InlineData("[1, 2, 3]", "not an object")]
     [InlineData("42", "not an object")]
     [InlineData("{\"lvl\": \"three\"}", "not a 32-bit integer")]
@@ -134,6 +135,7 @@ public sealed class PrefStoreTests : IDisposable
     [InlineData("{\"coins\": -2147483649}", "not a 32-bit integer")]
     [InlineData("{\"coins\": null}", "not a 32-bit integer")]
     [InlineData("{\"coins\": {\"nested\": 1}}", "not a 32-bit integer")]
+    [InlineData("{\n  \"coins\": [\n    1,\n    2\n  ]\n}", "key \"coins\" holds [ 1, 2 ], not a 32-bit integer")]
     public void A_damaged_file_is_moved_aside_with_one_error_line_and_the_store_starts_from_defaults(string content, string reason)
     {
         File.WriteAllText(PrefsPath, content);
@@ -144,6 +146,7 @@ public sealed class PrefStoreTests : IDisposable
         Assert.Equal(0, store.GetInt("lvl"));
         var error = Assert.Single(Errors);
         Assert.Contains(reason, error);
+        Assert.DoesNotContain('\n', error);
         Assert.False(File.Exists(PrefsPath));
         var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.json.damaged-*"));
         Assert.Contains(aside, error);
