@@ -16,21 +16,35 @@ internal sealed class ConsoleStream : TextWriter
 
     public override Encoding Encoding => _inner.Encoding;
 
-    public override void Write(char value) => Try(() => _inner.Write(value));
-    public override void Write(string? value) => Try(() => _inner.Write(value));
-    public override void WriteLine(string? value) => Try(() => _inner.WriteLine(value));
-    public override void Flush() => Try(_inner.Flush);
-
-    private void Try(Action write)
+    public override void Write(char value)
     {
         if (_gone) return;
-        try
-        {
-            write();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
-        {
-            _gone = true;
-        }
+        try { _inner.Write(value); } catch (Exception e) when (Gone(e)) { }
+    }
+
+    public override void Write(string? value)
+    {
+        if (_gone) return;
+        try { _inner.Write(value); } catch (Exception e) when (Gone(e)) { }
+    }
+
+    public override void WriteLine(string? value)
+    {
+        if (_gone) return;
+        try { _inner.WriteLine(value); } catch (Exception e) when (Gone(e)) { }
+    }
+
+    public override void Flush()
+    {
+        if (_gone) return;
+        try { _inner.Flush(); } catch (Exception e) when (Gone(e)) { }
+    }
+
+    // Written out per method rather than through a delegate, so a log line costs no closure.
+    private bool Gone(Exception e)
+    {
+        if (e is not (IOException or UnauthorizedAccessException or ObjectDisposedException)) return false;
+        _gone = true;
+        return true;
     }
 }
