@@ -121,12 +121,14 @@ internal sealed class StepReader
     private HoldStep ReadHold(JsonElement v, Dictionary<string, JsonElement> props)
     {
         if (v.ValueKind != JsonValueKind.Object)
-            throw Fail($"\"hold\" must be an object with keys, buttons, axes, mouse or pointer, found {ValueText.JsonKind(v)}");
+            throw Fail($"\"hold\" must be an object with keys, buttons, axes, mouse, pointer, scroll or pad, found {ValueText.JsonKind(v)}");
         if (!props.TryGetValue("for", out var forValue)) throw Fail("a hold step needs \"for\": SECONDS");
         var keys = new List<Key>();
         var buttons = new List<string>();
         var axes = new List<(string, float)>();
         Vector2? pointer = null;
+        float scroll = 0f;
+        PadHold? pad = null;
         foreach (var p in v.EnumerateObject())
         {
             switch (p.Name)
@@ -158,11 +160,69 @@ internal sealed class StepReader
                     var xy = Vector(p.Value, 2, "hold.pointer");
                     pointer = new Vector2(xy[0], xy[1]);
                     break;
+                case "scroll":
+                    if (p.Value.ValueKind != JsonValueKind.Number || !double.IsFinite(p.Value.GetDouble()))
+                        throw Fail($"\"hold.scroll\" must be a number (wheel movement per frame), found {ValueText.JsonKind(p.Value)}");
+                    scroll = (float)p.Value.GetDouble();
+                    break;
+                case "pad":
+                    pad = ReadPad(p.Value);
+                    break;
                 default:
-                    throw Fail($"unknown key {ValueText.Quote(p.Name)} in \"hold\" (it takes keys, buttons, axes, mouse, pointer)");
+                    throw Fail($"unknown key {ValueText.Quote(p.Name)} in \"hold\" (it takes keys, buttons, axes, mouse, pointer, scroll, pad)");
             }
         }
-        return new HoldStep { Keys = keys, Buttons = buttons, Axes = axes, Pointer = pointer, Seconds = Seconds(forValue, "for") };
+        return new HoldStep { Keys = keys, Buttons = buttons, Axes = axes, Pointer = pointer, Scroll = scroll, Pad = pad, Seconds = Seconds(forValue, "for") };
+    }
+
+    private PadHold ReadPad(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Object)
+            throw Fail($"\"hold.pad\" must be an object with buttons, leftStick, rightStick, leftTrigger or rightTrigger, found {ValueText.JsonKind(v)}");
+        var pad = new PadHold();
+        foreach (var p in v.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "buttons":
+                    foreach (var b in Array(p.Value, "hold.pad.buttons"))
+                    {
+                        if (b.ValueKind != JsonValueKind.String || !GamepadState.TryParseButton(b.GetString()!, out var button))
+                            throw Fail($"\"hold.pad.buttons\" must hold pad button names ({string.Join(", ", Enum.GetNames<PadButton>())}), found {ValueText.JsonKind(b)}");
+                        pad.Buttons.Add(button);
+                    }
+                    break;
+                case "leftStick":
+                    pad.LeftStick = Stick(p.Value, "hold.pad.leftStick");
+                    break;
+                case "rightStick":
+                    pad.RightStick = Stick(p.Value, "hold.pad.rightStick");
+                    break;
+                case "leftTrigger":
+                    pad.LeftTrigger = Travel(p.Value, "hold.pad.leftTrigger");
+                    break;
+                case "rightTrigger":
+                    pad.RightTrigger = Travel(p.Value, "hold.pad.rightTrigger");
+                    break;
+                default:
+                    throw Fail($"unknown key {ValueText.Quote(p.Name)} in \"hold.pad\" (it takes buttons, leftStick, rightStick, leftTrigger, rightTrigger)");
+            }
+        }
+        return pad;
+    }
+
+    private Vector2 Stick(JsonElement v, string key)
+    {
+        var xy = Vector(v, 2, key);
+        if (xy[0] is < -1 or > 1 || xy[1] is < -1 or > 1) throw Fail($"{ValueText.Quote(key)} must be [x, y] from -1 to 1, found [{xy[0]}, {xy[1]}]");
+        return new Vector2(xy[0], xy[1]);
+    }
+
+    private float Travel(JsonElement v, string key)
+    {
+        if (v.ValueKind != JsonValueKind.Number || v.GetDouble() is < 0 or > 1 || double.IsNaN(v.GetDouble()))
+            throw Fail($"{ValueText.Quote(key)} must be a number from 0 to 1, found {ValueText.JsonKind(v)}");
+        return (float)v.GetDouble();
     }
 
     private CallStep ReadCall(JsonElement v, Dictionary<string, JsonElement> props)

@@ -91,8 +91,9 @@ internal sealed class PressStep : Step
 }
 
 /// <summary>
-/// <c>{"hold": {"keys": [...], "buttons": [...], "axes": {...}, "mouse": [...], "pointer": [x, y]}, "for": SECONDS}</c>:
-/// written into the input state before each frame, released after the last.
+/// <c>{"hold": {"keys": [...], "buttons": [...], "axes": {...}, "mouse": [...], "pointer": [x, y], "scroll": N,
+/// "pad": {...}}, "for": SECONDS}</c>: written into the input state before each frame, released after the last.
+/// A held pad reads as connected while the step lasts.
 /// </summary>
 internal sealed class HoldStep : Step
 {
@@ -100,6 +101,8 @@ internal sealed class HoldStep : Step
     public required IReadOnlyList<string> Buttons { get; init; }
     public required IReadOnlyList<(string Name, float Value)> Axes { get; init; }
     public System.Numerics.Vector2? Pointer { get; init; }
+    public float Scroll { get; init; }
+    public PadHold? Pad { get; init; }
     public required double Seconds { get; init; }
 
     public override void Run(ScenarioContext ctx)
@@ -108,6 +111,7 @@ internal sealed class HoldStep : Step
         var input = ctx.Rt.Input;
         int n = ScenarioContext.FramesFor(Seconds);
         if (!PressStep.LetReleaseLand(ctx, Keys)) return;
+        bool wasConnected = input.Gamepad.Connected;
         try
         {
             for (int i = 0; i < n; i++)
@@ -120,6 +124,11 @@ internal sealed class HoldStep : Step
         {
             foreach (var k in Keys) input.SetKey(k, false);
             input.ClearScripted();
+            if (Pad != null)
+            {
+                input.Gamepad.Reset();
+                input.Gamepad.Connected = wasConnected;
+            }
         }
     }
 
@@ -154,5 +163,26 @@ internal sealed class HoldStep : Step
             input.MouseDelta = p - input.MousePosition;
             input.MousePosition = p;
         }
+        if (Scroll != 0f) input.Scroll = Scroll;
+        if (Pad is { } pad)
+        {
+            var g = input.Gamepad;
+            g.Connected = true;
+            g.LeftStick = pad.LeftStick;
+            g.RightStick = pad.RightStick;
+            g.LeftTrigger = pad.LeftTrigger;
+            g.RightTrigger = pad.RightTrigger;
+            foreach (var b in pad.Buttons) g.SetButton(b, true);
+        }
     }
+}
+
+/// <summary>What a hold step does with the gamepad: buttons held, sticks in [-1, 1] (+Y forward), triggers in [0, 1].</summary>
+internal sealed class PadHold
+{
+    public List<PadButton> Buttons { get; } = new();
+    public System.Numerics.Vector2 LeftStick { get; set; }
+    public System.Numerics.Vector2 RightStick { get; set; }
+    public float LeftTrigger { get; set; }
+    public float RightTrigger { get; set; }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Input;
@@ -31,7 +32,7 @@ public sealed class DebugOverlay : Behaviour
     private readonly List<NavAgent> _agents = new();
     private bool _visible;
     private float _nextRefresh;
-    private float _windowStart;
+    private long _windowStartTicks;
     private int _frames;
     private double _sumFrame, _sumPhysics, _sumUpdate, _sumRender, _sumEnd, _sumAlloc;
     private float _maxFrame;
@@ -55,6 +56,10 @@ public sealed class DebugOverlay : Behaviour
 
     /// <summary>Pixels between text lines.</summary>
     public float LineHeight { get; set; } = 18f;
+
+    // Frames per second are counted against the wall clock: a scripted run steps game time by
+    // exactly 1/60 s a frame, however long the frame really took.
+    internal Func<long> WallClock = Stopwatch.GetTimestamp;
 
     /// <summary>The text lines as last refreshed (empty while hidden).</summary>
     public IReadOnlyList<string> TextLines => _text;
@@ -188,14 +193,13 @@ public sealed class DebugOverlay : Behaviour
         else _agents.Clear();
 
         int n = Math.Max(1, _frames);
-        float span = now - _windowStart;
+        double span = (WallClock() - _windowStartTicks) / (double)Stopwatch.Frequency;
         double fps = _frames > 0 && span > 0 ? _frames / span : 0;
         _text[0] = $"F3 debug   {fps:0} fps   frame {_sumFrame / n:0.00} ms   max {_maxFrame:0.00} ms";
         _text[1] = $"input+physics {_sumPhysics / n:0.00}   update {_sumUpdate / n:0.00}   render {_sumRender / n:0.00}   end {_sumEnd / n:0.00} ms";
         _text[2] = $"objects {rt.ObjectCount}   bodies {rt.Physics.BodyCount}   colliders {rt.Physics.ColliderCount} ({_collidersDrawn} drawn)";
         _text[3] = $"nav agents {rt.Navigation.AgentCount} ({_pathsDrawn} paths)   alloc {_sumAlloc / n:0} B/frame";
         ResetWindow();
-        _windowStart = now;
     }
 
     private void ResetWindow()
@@ -203,7 +207,7 @@ public sealed class DebugOverlay : Behaviour
         _frames = 0;
         _sumFrame = _sumPhysics = _sumUpdate = _sumRender = _sumEnd = _sumAlloc = 0;
         _maxFrame = 0;
-        _windowStart = Object.Runtime.Clock.UnscaledTime;
+        _windowStartTicks = WallClock();
     }
 
     protected internal override void CopyFrom(Component template, CloneContext ctx)

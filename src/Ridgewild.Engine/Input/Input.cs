@@ -24,6 +24,10 @@ public static class Input
     public static float GetAxis(string name) => VirtualInput.GetAxis(S, name);
     /// <summary>A named button (see <see cref="VirtualInput"/>).</summary>
     public static bool GetButton(string name) => VirtualInput.GetButton(S, name);
+    /// <summary>A named button went down this frame.</summary>
+    public static bool GetButtonDown(string name) => S.GetButtonDown(name);
+    /// <summary>A named button came up this frame.</summary>
+    public static bool GetButtonUp(string name) => S.GetButtonUp(name);
 
     /// <summary>Pointer in screen pixels from the top-left.</summary>
     public static Vector2 MousePosition => S.MousePosition;

@@ -43,7 +43,22 @@ public sealed class InputState
     private float _scroll;
     private bool _deltaWritten, _scrollWritten;
 
-    internal InputState() { }
+    // Named buttons whose edges are kept: the standard names from the start, any other from the
+    // first time it is asked for, so a press is seen even in a frame no one read the name.
+    private readonly List<NamedButton> _named = new();
+    private readonly Dictionary<string, NamedButton> _namedIndex = new(StringComparer.Ordinal);
+
+    private sealed class NamedButton(string name)
+    {
+        public readonly string Name = name;
+        public bool Held, Down, Up;
+    }
+
+    internal InputState()
+    {
+        foreach (var name in (ReadOnlySpan<string>)[InputNames.Shoot, "Fire1", InputNames.Jump, InputNames.Aim, "Fire2", InputNames.Run, InputNames.Reload, InputNames.Switch])
+            Track(name);
+    }
 
     /// <summary>Pointer in screen pixels from the top-left.</summary>
     public Vector2 MousePosition { get; set; } = new(640, 360);
@@ -178,6 +193,44 @@ public sealed class InputState
     public bool GetDeviceKeyDown(Key k) => _deviceDown[Index(k)];
     public bool GetDeviceKeyUp(Key k) => _deviceUp[Index(k)];
 
+    /// <summary>
+    /// The named button (see <see cref="VirtualInput"/>) went down this frame, from any of its
+    /// sources. A name other than the standard ones is followed from its first query on, and reads
+    /// as pressed then if it is held. A null name is an error.
+    /// </summary>
+    public bool GetButtonDown(string name) => Named(name).Down;
+
+    /// <summary>The named button came up this frame (see <see cref="GetButtonDown"/>).</summary>
+    public bool GetButtonUp(string name) => Named(name).Up;
+
+    private NamedButton Named(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return _namedIndex.TryGetValue(name, out var b) ? b : Track(name);
+    }
+
+    private NamedButton Track(string name)
+    {
+        var b = new NamedButton(name);
+        _namedIndex.Add(name, b);
+        _named.Add(b);
+        b.Held = b.Down = VirtualInput.GetButton(this, name);
+        return b;
+    }
+
+    // After the keys are settled: the named buttons read them.
+    private void SettleNamed()
+    {
+        for (int i = 0; i < _named.Count; i++)
+        {
+            var b = _named[i];
+            bool now = VirtualInput.GetButton(this, b.Name);
+            b.Down = now && !b.Held;
+            b.Up = b.Held && !now;
+            b.Held = now;
+        }
+    }
+
     /// <summary>Mouse button 0 left, 1 right, 2 middle; any other number is an error.</summary>
     public bool GetMouseButton(int button) => GetKey(MouseKey(button));
     public bool GetMouseButtonDown(int button) => GetKeyDown(MouseKey(button));
@@ -240,6 +293,7 @@ public sealed class InputState
         if (quiet && !anyEmulation)
         {
             _captured &= _devicePrev[(int)Key.Mouse0];
+            SettleNamed();
             return;
         }
 
@@ -261,6 +315,7 @@ public sealed class InputState
         _settled = !anyDown;
 
         if (_captured && !_devicePrev[mouse0]) _captured = false;
+        SettleNamed();
     }
 
     private bool Emulated(Key key)

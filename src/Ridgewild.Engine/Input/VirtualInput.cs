@@ -24,6 +24,12 @@ public static class VirtualInput
 
     public static bool GetButton(string name) => GetButton(Runtime.Current.Input, name);
 
+    /// <summary>The named button went down this frame (see <see cref="InputState.GetButtonDown"/>).</summary>
+    public static bool GetButtonDown(string name) => Runtime.Current.Input.GetButtonDown(name);
+
+    /// <summary>The named button came up this frame.</summary>
+    public static bool GetButtonUp(string name) => Runtime.Current.Input.GetButtonUp(name);
+
     public static float GetAxis(InputState s, string name)
     {
         if (s.ScriptedAxes.TryGetValue(name, out var v)) return v;

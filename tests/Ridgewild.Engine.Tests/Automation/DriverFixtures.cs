@@ -59,6 +59,7 @@ public sealed class DriverProbe : Behaviour
         if (VirtualInput.GetButton("shoot")) Inputs.Add($"{Frames}:shoot");
         var h = VirtualInput.GetAxis("Horizontal");
         if (h != 0) Inputs.Add($"{Frames}:h={h}");
+        if (input.Scroll != 0) Inputs.Add($"{Frames}:scroll={input.Scroll}");
     }
 
     public void damage(float amount) => Calls.Add($"damage {amount}");

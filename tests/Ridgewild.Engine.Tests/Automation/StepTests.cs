@@ -125,6 +125,24 @@ public class StepTests
         Assert.Equal(["1:down", "2:up", "3:down", "4:up", "5:down", "7:up", "8:down", "9:up"], w.A.Inputs);
     }
 
+    // The pad's A stands in for Space, its right trigger for the left button ("shoot"); its stick goes through the 0.2 dead zone.
+    [Fact]
+    public void Hold_drives_the_gamepad_and_the_wheel_and_lets_go_after()
+    {
+        using var w = new World();
+        w.H.Pass("""
+            [
+              {"hold": {"pad": {"buttons": ["A"], "leftStick": [0.9, 0], "rightTrigger": 1}, "scroll": 2}, "for": 0.03},
+              {"frames": 1}
+            ]
+            """);
+        Assert.Equal(["1:down", "1:shoot", "1:h=0.875", "1:scroll=2", "2:shoot", "2:h=0.875", "2:scroll=2", "3:up"], w.A.Inputs);
+        var pad = w.H.Rt.Input.Gamepad;
+        Assert.False(pad.Connected);
+        Assert.Empty(pad.Buttons);
+        Assert.Equal(0f, pad.RightTrigger);
+    }
+
     [Fact]
     public void Click_presses_shown_interactable_buttons_by_label_or_object_name()
     {

@@ -151,6 +151,23 @@ public class DebugOverlayTests
         Assert.Contains("colliders 1 ", overlay.TextLines[2]);
     }
 
+    // Scripted frames are 1/60 s of game time each; here each really takes 50 ms.
+    [Fact]
+    public void Frames_per_second_follow_the_wall_clock_not_game_time()
+    {
+        using var rt = TestRuntime.Create();
+        var overlay = DebugOverlay.Install(rt.Rt);
+        long ticks = 0;
+        overlay.WallClock = () => ticks;
+        for (int i = 0; i < 40; i++)
+        {
+            ticks += System.Diagnostics.Stopwatch.Frequency / 20;
+            if (i == 0) rt.Rt.Input.Tap(Key.F3);
+            rt.Frame();
+        }
+        Assert.StartsWith("F3 debug   20 fps", overlay.TextLines[0]);
+    }
+
     [Fact]
     public void Installing_twice_gives_the_one_overlay_and_switching_it_off_hides_it()
     {

@@ -65,6 +65,63 @@ public class VirtualInputTests
         Assert.True(VirtualInput.GetButton(input, button));
     }
 
+    public enum Source { Keyboard, Pad, Script, Touch }
+
+    // Each source holds "Jump" for frames 2–4 of six; the edges come once, whichever source it is.
+    [Theory]
+    [InlineData(Source.Keyboard)]
+    [InlineData(Source.Pad)]
+    [InlineData(Source.Script)]
+    [InlineData(Source.Touch)]
+    public void Named_buttons_go_down_and_up_once_per_press(Source source)
+    {
+        using var rt = TestRuntime.Create();
+        var input = rt.Rt.Input;
+        bool touchHeld = false;
+        input.ButtonSources.Add(name => touchHeld && name == InputNames.Jump);
+        input.Gamepad.Connected = source == Source.Pad;
+        void Hold(bool held)
+        {
+            switch (source)
+            {
+                case Source.Keyboard: input.SetKey(Key.Space, held); break;
+                case Source.Pad: input.Gamepad.SetButton(PadButton.A, held); break;
+                case Source.Script: input.SetScriptedButton(InputNames.Jump, held); break;
+                default: touchHeld = held; break;
+            }
+        }
+
+        var seen = new List<string>();
+        for (int f = 0; f < 6; f++)
+        {
+            Hold(f is >= 2 and <= 4);
+            rt.Frame();
+            seen.Add($"{(Engine.Input.Input.GetButtonDown(InputNames.Jump) ? "down" : "")}{(VirtualInput.GetButton(input, InputNames.Jump) ? "held" : "")}{(Engine.Input.Input.GetButtonUp(InputNames.Jump) ? "up" : "")}");
+        }
+        Assert.Equal(",,downheld,held,held,up", string.Join(",", seen));
+    }
+
+    [Fact]
+    public void A_name_of_its_own_has_edges_from_its_first_query_on()
+    {
+        using var rt = TestRuntime.Create();
+        var input = rt.Rt.Input;
+        bool held = true;
+        input.ButtonSources.Add(name => held && name == "MENU");
+        rt.Frame();
+        Assert.True(input.GetButtonDown("MENU"));    // held when first asked for: a press
+        rt.Frame();
+        Assert.False(input.GetButtonDown("MENU"));
+        held = false;
+        rt.Frame();
+        Assert.True(input.GetButtonUp("MENU"));
+        held = true;
+        rt.Frame();
+        Assert.True(input.GetButtonDown("MENU"));
+        Assert.False(input.GetButtonDown("unknown"));
+        Assert.Throws<ArgumentNullException>(() => input.GetButtonDown(null!));
+    }
+
     [Fact]
     public void Scripted_values_hold_until_cleared_and_bad_values_are_tamed()
     {

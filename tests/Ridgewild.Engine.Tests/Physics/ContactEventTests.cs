@@ -92,7 +92,7 @@ public class ContactEventTests
 
     public enum Ending { DestroyMover, DestroySlab, SwitchOffMover, SwitchOffSlab, DisableSlabCollider, DisableMoverBody }
 
-    // A kinematic mover rests inside a trigger slab; then one side goes away.
+    // A kinematic mover rests inside a trigger slab (or a solid one: the pair is a collision); then one side goes away.
     [Theory]
     [InlineData(Ending.DestroyMover, "", "trigger enter mover, trigger stay mover, trigger exit mover")]
     [InlineData(Ending.DestroySlab, "trigger enter slab, trigger stay slab, trigger exit slab", "")]
@@ -100,10 +100,13 @@ public class ContactEventTests
     [InlineData(Ending.SwitchOffSlab, "trigger enter slab, trigger stay slab, trigger exit slab", "")]
     [InlineData(Ending.DisableSlabCollider, "trigger enter slab, trigger stay slab, trigger exit slab", "trigger enter mover, trigger stay mover, trigger exit mover")]
     [InlineData(Ending.DisableMoverBody, "trigger enter slab, trigger stay slab, trigger exit slab", "trigger enter mover, trigger stay mover, trigger exit mover")]
-    public void Going_away_ends_the_overlap_with_an_exit(Ending ending, string moverExpected, string slabExpected)
+    [InlineData(Ending.DestroyMover, "", "collision enter mover, collision stay mover, collision exit mover", false)]
+    [InlineData(Ending.SwitchOffSlab, "collision enter slab, collision stay slab, collision exit slab", "", false)]
+    [InlineData(Ending.DisableMoverBody, "collision enter slab, collision stay slab, collision exit slab", "collision enter mover, collision stay mover, collision exit mover", false)]
+    public void Going_away_ends_the_overlap_with_an_exit(Ending ending, string moverExpected, string slabExpected, bool trigger = true)
     {
         using var rt = TestRuntime.Create();
-        var slab = MakeSlab(rt, kinematic: false, trigger: true);
+        var slab = MakeSlab(rt, kinematic: false, trigger: trigger);
         var m = MakeMover(rt, Mover.Kinematic, new Vector3(0, 0.2f, 0));
         m.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
         rt.AdvanceSeconds(0.5);
