@@ -51,8 +51,8 @@ public sealed class DebugOverlay : Behaviour
     /// <summary>At most this many collider boxes a frame, default 2000.</summary>
     public int MaxColliders { get; set; } = 2000;
 
-    /// <summary>Top-left of the text in screen pixels; below the corner where scenes put a menu button.</summary>
-    public Vector2 TextOrigin { get; set; } = new(10, 40);
+    /// <summary>Top-left of the text in screen pixels; below the corner where scenes put a menu button or a health bar.</summary>
+    public Vector2 TextOrigin { get; set; } = new(10, 64);
 
     /// <summary>Pixels between text lines.</summary>
     public float LineHeight { get; set; } = 18f;
