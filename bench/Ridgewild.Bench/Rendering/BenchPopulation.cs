@@ -112,7 +112,7 @@ internal static class BenchPopulation
     {
         var brown = new Color(0.55f, 0.36f, 0.2f);
         var dark = new Color(0.3f, 0.2f, 0.12f);
-        (string, Vector3, Vector3, Color)[] spec =
+        (string, Vector3, Vector3, Color)[] parts =
         [
             ("body", new(0, 1.0f, 0), new(0.7f, 0.6f, 1.4f), brown),
             ("neck", new(0, 1.35f, 0.7f), new(0.3f, 0.5f, 0.3f), brown),
@@ -125,10 +125,10 @@ internal static class BenchPopulation
             ("ear l", new(0.12f, 1.9f, 0.85f), new(0.06f, 0.18f, 0.1f), dark),
             ("ear r", new(-0.12f, 1.9f, 0.85f), new(0.06f, 0.18f, 0.1f), dark),
         ];
-        var result = new (Mesh, Vector3)[spec.Length];
-        for (int i = 0; i < spec.Length; i++)
+        var result = new (Mesh, Vector3)[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
         {
-            var (name, at, size, color) = spec[i];
+            var (name, at, size, color) = parts[i];
             kit.Box(Vector3.Zero, size, color);
             result[i] = (kit.Build(name), at);
         }
