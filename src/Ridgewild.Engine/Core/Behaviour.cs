@@ -66,6 +66,10 @@ public abstract class Behaviour : Component
     protected virtual void OnTriggerEnter(Physics.Collider other) { }
     protected virtual void OnTriggerStay(Physics.Collider other) { }
     protected virtual void OnTriggerExit(Physics.Collider other) { }
+    /// <summary>When the mouse pointer, seen through the main camera, comes onto a collider of this object.</summary>
+    protected virtual void OnPointerEnter() { }
+    /// <summary>When the pointer leaves that collider, or the collider stops being hovered (switched off, destroyed, no camera).</summary>
+    protected virtual void OnPointerExit() { }
 
 
     // The engine calls the hooks through these, so subclasses anywhere override them as plain protected members.
@@ -85,6 +89,8 @@ public abstract class Behaviour : Component
     internal void RunOnTriggerEnter(Physics.Collider c) => OnTriggerEnter(c);
     internal void RunOnTriggerStay(Physics.Collider c) => OnTriggerStay(c);
     internal void RunOnTriggerExit(Physics.Collider c) => OnTriggerExit(c);
+    internal void RunOnPointerEnter() => OnPointerEnter();
+    internal void RunOnPointerExit() => OnPointerExit();
 
     // ---- timed sequences and delayed calls ----
 

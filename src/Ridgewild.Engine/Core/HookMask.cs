@@ -20,6 +20,7 @@ internal enum HookMask
     OnGui = 1 << 9,
     Collision = 1 << 10,
     Trigger = 1 << 11,
+    Pointer = 1 << 12,
 }
 
 internal static class HookTable
@@ -59,6 +60,8 @@ internal static class HookTable
         Check("OnTriggerEnter", HookMask.Trigger);
         Check("OnTriggerStay", HookMask.Trigger);
         Check("OnTriggerExit", HookMask.Trigger);
+        Check("OnPointerEnter", HookMask.Pointer);
+        Check("OnPointerExit", HookMask.Pointer);
         return m;
     }
 }

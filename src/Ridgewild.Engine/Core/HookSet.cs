@@ -13,6 +13,12 @@ internal sealed class HookSet
     public readonly HookList Guis = new();
     public readonly HookList Quits = new();
 
+    /// <summary>
+    /// Enabled behaviours that declare the pointer hooks, started or not. The hooks go to an
+    /// object's components, so no list is needed; at 0 the frame skips the pointer ray.
+    /// </summary>
+    public int PointerHooks { get; private set; }
+
     private static readonly Action<Behaviour, int> SetStart = static (b, i) => b.Slots.Start = i;
     private static readonly Action<Behaviour, int> SetUpdate = static (b, i) => b.Slots.Update = i;
     private static readonly Action<Behaviour, int> SetLate = static (b, i) => b.Slots.Late = i;
@@ -26,6 +32,11 @@ internal sealed class HookSet
     /// </summary>
     public void Add(Behaviour b)
     {
+        if ((b.Hooks & HookMask.Pointer) != 0 && !b.Slots.Pointer)
+        {
+            b.Slots.Pointer = true;
+            PointerHooks++;
+        }
         if (!b.Started)
         {
             if (b.Slots.Start < 0) b.Slots.Start = Starts.Add(b);
@@ -60,6 +71,11 @@ internal sealed class HookSet
         Remove(LateUpdates, ref b.Slots.Late);
         Remove(FixedUpdates, ref b.Slots.Fixed);
         Remove(Guis, ref b.Slots.Gui);
+        if (b.Slots.Pointer)
+        {
+            b.Slots.Pointer = false;
+            PointerHooks--;
+        }
     }
 
     private static void Remove(HookList list, ref int slot)
@@ -88,5 +104,6 @@ internal sealed class HookSet
         FixedUpdates.Clear();
         Guis.Clear();
         Quits.Clear();
+        PointerHooks = 0;
     }
 }

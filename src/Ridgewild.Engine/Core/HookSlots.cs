@@ -8,4 +8,7 @@ namespace Ridgewild.Engine.Core;
 internal sealed class HookSlots
 {
     public int Update = -1, Late = -1, Fixed = -1, Gui = -1, Start = -1, Quit = -1;
+
+    /// <summary>Counted in <see cref="HookSet.PointerHooks"/>.</summary>
+    public bool Pointer;
 }
