@@ -41,6 +41,7 @@ public sealed class Runtime : IDisposable
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this) { Build = options.Build ?? new Build("empty") };
         Physics = new PhysicsWorld(this);
+        Pointer = new PointerHover(this);
         Navigation = new NavigationSystem(this);
         Animation = new AnimationSystem(this);
         Audio = new AudioSystem();
@@ -64,6 +65,7 @@ public sealed class Runtime : IDisposable
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
+    internal PointerHover Pointer { get; }
     public NavigationSystem Navigation { get; }
     public AnimationSystem Animation { get; }
     public AudioSystem Audio { get; }
@@ -129,6 +131,7 @@ public sealed class Runtime : IDisposable
     internal void OnSceneUnloaded()
     {
         GuiState.EndFrame();
+        Pointer.OnSceneUnloaded();
     }
 
     /// <summary>Calls one hook; an exception is logged with its place and the frame goes on.</summary>

@@ -7,10 +7,11 @@ namespace Ridgewild.Engine.Frame;
 /// <summary>
 /// The order of one frame, written down once. Everything else in the engine relies on it:
 /// input is settled before anything reads it; physics steps run before the every-frame hooks so
-/// those see this frame's contacts; sequences resume after the hooks that started them; the
-/// animation update sits between the every-frame and the late hooks so late hooks see this frame's
-/// poses and state hooks; destruction and scene swaps wait for the end so no hook meets a
-/// half-removed world.
+/// those see this frame's contacts; the pointer hover hooks come right after the steps, so they
+/// meet this frame's pointer and poses before any every-frame hook; sequences resume after the
+/// hooks that started them; the animation update sits between the every-frame and the late hooks
+/// so late hooks see this frame's poses and state hooks; destruction and scene swaps wait for the
+/// end so no hook meets a half-removed world.
 /// </summary>
 public static class FrameLoop
 {
@@ -43,6 +44,8 @@ public static class FrameLoop
             rt.Physics.DeliverEvents();
             clock.InFixedStep = false;
         }
+        // 2b. Pointer: the ray from the main camera through the pointer; hover exit, then enter.
+        rt.Pointer.Update();
         long tPhysics = Now(timed);
 
         // 3. First-frame hooks of behaviours that have not had theirs, then every-frame hooks.
