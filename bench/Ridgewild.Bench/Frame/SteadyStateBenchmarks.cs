@@ -7,7 +7,8 @@ namespace Ridgewild.Bench.Frame;
 /// <summary>
 /// Managed allocation of one steady-state frame: 2,000 objects whose behaviours run every-frame and
 /// late hooks, physics-step hooks and timed sequences (game-time, real-time and one-frame waits),
-/// blink an effect object on and off, and keep a repeating delayed call. The goal is 0 B per frame.
+/// blink an effect object on and off, and keep a repeating delayed call; the pointer sweeps across
+/// boxes with pointer hooks, so it enters and leaves them. The goal is 0 B per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class SteadyStateBenchmarks
@@ -38,9 +39,39 @@ public static class SteadyScene
             effect.Transform.SetParent(o.Transform);
             o.AddComponent<Creature>(c => c.Spark = effect);
         }
+        var cam = rt.CreateObject("camera");
+        cam.Tag = Ridgewild.Engine.Rendering.Camera.MainCameraTag;
+        cam.AddComponent<Ridgewild.Engine.Rendering.Camera>();
+        cam.AddComponent<PointerSweep>();
+        for (int i = 0; i < 5; i++)
+        {
+            var box = rt.CreateObject($"target {i}");
+            box.Transform.Position = new System.Numerics.Vector3(i * 4 - 8, 0, 20);
+            box.AddComponent<Ridgewild.Engine.Physics.BoxCollider>(b => b.Size = new System.Numerics.Vector3(2, 2, 2));
+            box.AddComponent<Target>();
+        }
         // Let every first-frame hook, first sequence step and list growth happen before measuring.
         for (int i = 0; i < 600; i++) rt.Step(1 / 60.0);
         return rt;
+    }
+
+    // Across the screen and back every two seconds.
+    private sealed class PointerSweep : Behaviour
+    {
+        private int _frame;
+
+        protected override void Update()
+        {
+            float t = (_frame++ % 120) / 120f;
+            Object.Runtime.Input.MousePosition = new System.Numerics.Vector2(MathF.Abs(t * 2f - 1f) * 1280f, 360f);
+        }
+    }
+
+    private sealed class Target : Behaviour
+    {
+        public int Hovers;
+        protected override void OnPointerEnter() => Hovers++;
+        protected override void OnPointerExit() => Hovers--;
     }
 
     private sealed class Creature : Behaviour
