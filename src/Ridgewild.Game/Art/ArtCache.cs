@@ -28,10 +28,5 @@ public static class ArtCache
     }
 
     /// <summary>A mesh built once under <paramref name="key"/> (also its name).</summary>
-    public static Mesh Mesh(string key, Action<Meshes.MeshBuilder> build) => Get(key, () =>
-    {
-        var b = new Meshes.MeshBuilder();
-        build(b);
-        return b.Build(key);
-    });
+    public static Mesh Mesh(string key, Action<Meshes.MeshBuilder> build) => Get(key, () => Meshes.MeshBuilder.Make(key, build));
 }

@@ -515,6 +515,14 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A mesh named <paramref name="name"/> from what <paramref name="build"/> puts into a fresh builder.</summary>
+    public static Mesh Make(string name, Action<MeshBuilder> build)
+    {
+        var b = new MeshBuilder();
+        build(b);
+        return b.Build(name);
+    }
+
     /// <summary>Makes the mesh. The builder can go on collecting afterwards; the mesh does not change.</summary>
     public Mesh Build(string name)
     {

@@ -45,7 +45,7 @@ internal static class SceneryLods
         _ => [],
     };
 
-    private static Mesh Make(SceneryKind kind, string level, Action<MeshBuilder> build) => SceneryMeshes.Make($"scenery/{kind} {level}", build);
+    private static Mesh Make(SceneryKind kind, string level, Action<MeshBuilder> build) => MeshBuilder.Make($"scenery/{kind} {level}", build);
 
     private static MeshLod[] Tree(SceneryKind kind, Action<MeshBuilder> coarse, Action<MeshBuilder> silhouette) =>
         [new MeshLod(TreeCoarse, Make(kind, "coarse", coarse)), new MeshLod(TreeSilhouette, Make(kind, "silhouette", silhouette))];

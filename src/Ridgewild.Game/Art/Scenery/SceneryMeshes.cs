@@ -14,18 +14,11 @@ internal static class SceneryMeshes
 
     public static Mesh For(SceneryKind kind) => ArtCache.Get($"scenery/{kind}", () =>
     {
-        var mesh = Make($"scenery/{kind}", b => Build(kind, b));
+        var mesh = MeshBuilder.Make($"scenery/{kind}", b => Build(kind, b));
         var levels = SceneryLods.For(kind);
         if (levels.Length > 0) mesh.SetLods(levels);
         return mesh;
     });
-
-    internal static Mesh Make(string name, Action<MeshBuilder> build)
-    {
-        var b = new MeshBuilder();
-        build(b);
-        return b.Build(name);
-    }
 
     private static void Build(SceneryKind kind, MeshBuilder b)
     {
