@@ -7,6 +7,7 @@ using Ridgewild.Engine.Input.Touch;
 using Ridgewild.Engine.Physics;
 using Ridgewild.Engine.Rendering;
 using Ridgewild.Engine.UI;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Bench;
 

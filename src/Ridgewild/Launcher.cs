@@ -3,6 +3,7 @@ using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Debug;
 using Ridgewild.Engine.Preferences;
 using Ridgewild.Engine.Raylib;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild;
 

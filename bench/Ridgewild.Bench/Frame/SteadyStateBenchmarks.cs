@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Sequences;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Bench.Frame;
 

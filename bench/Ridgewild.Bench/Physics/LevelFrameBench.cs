@@ -4,6 +4,7 @@ using Ridgewild.Engine.Characters;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Physics;
 using Ridgewild.Engine.Rendering;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Bench.Physics;
 

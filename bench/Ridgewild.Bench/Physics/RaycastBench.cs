@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Jitter2.LinearMath;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Physics;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Bench.Physics;
 
@@ -69,7 +70,7 @@ public class RaycastBench
         var world = _rt.Physics;
         int hits = 0;
         foreach (var r in _rays)
-            if (world.Raycast(r, out _, 200f, Ridgewild.Engine.Physics.Physics.DefaultRaycastLayers, hitTriggers: false)) hits++;
+            if (world.Raycast(r, out _, 200f, Ridgewild.Engine.Api.Physics.DefaultRaycastLayers, hitTriggers: false)) hits++;
         return hits;
     }
 }

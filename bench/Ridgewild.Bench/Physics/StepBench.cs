@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Physics;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Bench.Physics;
 

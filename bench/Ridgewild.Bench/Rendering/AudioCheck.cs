@@ -1,6 +1,7 @@
 using Ridgewild.Engine.Audio;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Rendering;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Bench.Rendering;
 
@@ -35,7 +36,7 @@ internal static class AudioCheck
 
         protected override void Update()
         {
-            if (Engine.Frame.Time.GameTime < _next) return;
+            if (Engine.Api.Time.GameTime < _next) return;
             _next += 0.5f;
             var src = GetComponent<AudioSource>()!;
             src.PlayOneShot(_shot);

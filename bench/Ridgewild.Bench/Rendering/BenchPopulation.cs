@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Rendering;
 using Ridgewild.Engine.UI;
+using Ridgewild.Engine.Api;
 using Color = Ridgewild.Engine.Core.Color;
 
 namespace Ridgewild.Bench.Rendering;
@@ -205,7 +206,7 @@ internal static class BenchPopulation
 
         protected override void LateUpdate()
         {
-            _t += Engine.Frame.Time.DeltaTime * 0.06f;
+            _t += Engine.Api.Time.DeltaTime * 0.06f;
             var pos = new Vector3(MathF.Sin(_t) * 90, 0, MathF.Sin(_t * 2) * 60);
             var ahead = new Vector3(MathF.Sin(_t + 0.05f) * 90, 0, MathF.Sin((_t + 0.05f) * 2) * 60);
             pos.Y = Height(pos.X, pos.Z) + 9;
@@ -232,7 +233,7 @@ internal static class BenchPopulation
 
         protected override void Update()
         {
-            _phase += Engine.Frame.Time.DeltaTime * 0.4f;
+            _phase += Engine.Api.Time.DeltaTime * 0.4f;
             var p = _centre + new Vector3(MathF.Cos(_phase), 0, MathF.Sin(_phase)) * 12f;
             p.Y = Height(p.X, p.Z);
             Transform.Position = p;

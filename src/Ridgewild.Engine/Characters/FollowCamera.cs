@@ -84,7 +84,7 @@ public sealed class FollowCamera : Behaviour
     public float CollisionRadius { get; set; } = 0.25f;
 
     /// <summary>Layers that pull the camera in, default every layer but "ignore raycast".</summary>
-    public int CollisionMask { get; set; } = Physics.Physics.DefaultRaycastLayers;
+    public int CollisionMask { get; set; } = Physics.Layers.DefaultRaycastMask;
 
     /// <summary>The camera's distance behind the shoulder this frame (less than <see cref="Distance"/> when pulled in).</summary>
     public float CurrentDistance => _current < 0f ? _distance : _current;
@@ -104,8 +104,8 @@ public sealed class FollowCamera : Behaviour
         if (clock.TimeScale > 0f)
         {
             var input = Object.Runtime.Input;
-            Yaw = _yaw + VirtualInput.GetAxis(input, "Mouse X") * Sensitivity;
-            float look = VirtualInput.GetAxis(input, "Mouse Y") * Sensitivity;
+            Yaw = _yaw + input.GetAxis("Mouse X") * Sensitivity;
+            float look = input.GetAxis("Mouse Y") * Sensitivity;
             Pitch = _pitch + (InvertY ? look : -look);
         }
         var rotation = MathUtil.FromEuler(_pitch, _yaw, 0f);

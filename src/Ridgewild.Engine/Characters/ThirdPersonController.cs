@@ -79,12 +79,12 @@ public sealed class ThirdPersonController : Behaviour
         if (dt <= 0f) return;
         var input = Object.Runtime.Input;
 
-        var stick = new Vector2(VirtualInput.GetAxis(input, "Horizontal"), VirtualInput.GetAxis(input, "Vertical"));
+        var stick = new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical"));
         if (stick.LengthSquared() > 1f) stick = Vector2.Normalize(stick);
         ViewAxes(out var forward, out var right);
         var wish = right * stick.X + forward * stick.Y;
         bool moving = wish.LengthSquared() > 1e-6f;
-        IsRunning = moving && VirtualInput.GetButton(input, "Run");
+        IsRunning = moving && input.GetButton("Run");
 
         bool grounded = _cc.IsGrounded;
         var target = wish * (IsRunning ? _runSpeed : _walkSpeed);
@@ -93,7 +93,7 @@ public sealed class ThirdPersonController : Behaviour
 
         if (moving) TurnToward(wish, dt);
 
-        bool jumpHeld = VirtualInput.GetButton(input, "Jump");
+        bool jumpHeld = input.GetButton("Jump");
         if (jumpHeld && !_jumpWasHeld) _jumpBuffer = JumpBufferTime;
         _jumpWasHeld = jumpHeld;
 

@@ -1,6 +1,6 @@
 namespace Ridgewild.Engine.Input;
 
-/// <summary>The named axes and buttons the game reads through <see cref="VirtualInput"/>.</summary>
+/// <summary>The named axes and buttons the game reads through <see cref="InputState.GetAxis"/>.</summary>
 public static class InputNames
 {
     public const string Horizontal = "Horizontal";
@@ -16,9 +16,9 @@ public static class InputNames
     public const string Reload = "Reload";
     public const string Switch = "Switch";
 
-    /// <summary>Every axis name <see cref="VirtualInput"/> answers on its own (touch sticks may feed others).</summary>
+    /// <summary>Every axis name <see cref="InputState.GetAxis"/> answers on its own (touch sticks may feed others).</summary>
     public static readonly IReadOnlyList<string> Axes = [Horizontal, Vertical, MouseX, MouseY, ScrollWheel];
 
-    /// <summary>Every button name <see cref="VirtualInput"/> answers on its own, aliases included (touch buttons may add others).</summary>
+    /// <summary>Every button name <see cref="InputState.GetAxis"/> answers on its own, aliases included (touch buttons may add others).</summary>
     public static readonly IReadOnlyList<string> Buttons = [Shoot, Jump, Aim, Run, Reload, Switch, "Fire1", "Fire2"];
 }

@@ -177,6 +177,18 @@ public sealed class InputState
     }
 
     /// <summary>Held this frame (device or emulated).</summary>
+    /// <summary>Pixels of mouse movement that make one unit of a look axis.</summary>
+    public const float MousePixelsPerUnit = 10f;
+
+    /// <summary>Look-axis units per frame of a gamepad's right stick at full tilt (as much as 10 px of mouse movement).</summary>
+    public const float GamepadLookPerFrame = 1f;
+
+    /// <summary>A named axis, -1 to 1 for sticks and keys (look axes may exceed 1 with fast mouse movement); see <see cref="NamedInput"/>.</summary>
+    public float GetAxis(string name) => NamedInput.Axis(this, name);
+
+    /// <summary>A named button held by any source; see <see cref="NamedInput"/>.</summary>
+    public bool GetButton(string name) => NamedInput.Button(this, name);
+
     public bool GetKey(Key k) => _held[Index(k)];
 
     /// <summary>The device still counts the key down: a release written since has not been committed by a frame yet.</summary>
@@ -194,7 +206,7 @@ public sealed class InputState
     public bool GetDeviceKeyUp(Key k) => _deviceUp[Index(k)];
 
     /// <summary>
-    /// The named button (see <see cref="VirtualInput"/>) went down this frame, from any of its
+    /// The named button (see <see cref="InputState.GetAxis"/>) went down this frame, from any of its
     /// sources. A name other than the standard ones is followed from its first query on, and reads
     /// as pressed then if it is held. A null name is an error.
     /// </summary>
@@ -214,7 +226,7 @@ public sealed class InputState
         var b = new NamedButton(name);
         _namedIndex.Add(name, b);
         _named.Add(b);
-        b.Held = b.Down = VirtualInput.GetButton(this, name);
+        b.Held = b.Down = NamedInput.Button(this, name);
         return b;
     }
 
@@ -224,7 +236,7 @@ public sealed class InputState
         for (int i = 0; i < _named.Count; i++)
         {
             var b = _named[i];
-            bool now = VirtualInput.GetButton(this, b.Name);
+            bool now = NamedInput.Button(this, b.Name);
             b.Down = now && !b.Held;
             b.Up = b.Held && !now;
             b.Held = now;

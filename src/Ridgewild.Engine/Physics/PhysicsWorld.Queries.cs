@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Like <see cref="Raycast(Ray, out RaycastHit, float, int, bool)"/>, for a sphere of <paramref name="radius"/> moved along the ray; the hit normal faces the sphere.</summary>
-    public bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance, int layerMask = Physics.DefaultRaycastLayers, bool hitTriggers = false) =>
+    public bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance, int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false) =>
         SphereCast(ray, radius, out hit, maxDistance, layerMask, hitTriggers, ignore: null);
 
     /// <summary>A sphere cast that skips colliders on <paramref name="ignore"/> and its children.</summary>

@@ -77,7 +77,7 @@ internal sealed class PointerHover
         // A camera placed at a non-finite point points at nothing rather than stopping the frame.
         if (!Finite(ray.Origin) || !Finite(ray.Direction) || ray.Direction == Vector3.Zero) return null;
         Casts++;
-        if (!_rt.Physics.Raycast(ray, out var hit, cam.Far, Physics.DefaultRaycastLayers & cam.CullingMask, hitTriggers: false)) return null;
+        if (!_rt.Physics.Raycast(ray, out var hit, cam.Far, Layers.DefaultRaycastMask & cam.CullingMask, hitTriggers: false)) return null;
         entry = hit.Collider.WorldData as ColliderEntry;
         return entry == null ? null : hit.Collider;
     }

@@ -42,7 +42,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Falls with <see cref="Physics.Gravity"/> (dynamic bodies only); default true.</summary>
+    /// <summary>Falls with gravity (<see cref="PhysicsWorld.Gravity"/>) (dynamic bodies only); default true.</summary>
     public bool UseGravity
     {
         get => _useGravity;

@@ -139,7 +139,7 @@ public sealed class Camera : Behaviour
         return new Ray(Transform.Position, Transform.TransformDirection(local));
     }
 
-    public Ray ScreenPointToRay(System.Numerics.Vector2 screenPoint) => ScreenPointToRay(screenPoint, Screen.Width, Screen.Height);
+    public Ray ScreenPointToRay(System.Numerics.Vector2 screenPoint) => ScreenPointToRay(screenPoint, Runtime.Current.ScreenWidth, Runtime.Current.ScreenHeight);
 
     /// <summary>Screen pixel (from the top-left) and view depth of a world point; depth ≤ 0 means behind the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, int screenWidth, int screenHeight)

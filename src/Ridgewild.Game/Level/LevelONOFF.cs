@@ -1,5 +1,6 @@
 using Ridgewild.Game.Companion;
 using Ridgewild.Game.Progress;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Game.Level;
 

@@ -1,3 +1,4 @@
+using Ridgewild.Engine.Api;
 namespace Ridgewild.Game.Level;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Ridgewild.Game.Progress;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Game.Level;
 

@@ -1,6 +1,7 @@
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Scenes;
 using Ridgewild.Engine.UI;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Placeholders;
 

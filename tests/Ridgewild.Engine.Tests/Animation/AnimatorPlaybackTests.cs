@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgewild.Engine.Animation;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Tests.Support;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Animation;
 

@@ -1,5 +1,6 @@
 using Ridgewild.Engine.Animation;
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Animation;
 

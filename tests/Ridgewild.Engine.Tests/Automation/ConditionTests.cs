@@ -3,6 +3,7 @@ using System.Text.Json;
 using Ridgewild.Engine.Automation;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.UI;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Automation;
 

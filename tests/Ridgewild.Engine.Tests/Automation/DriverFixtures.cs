@@ -6,6 +6,7 @@ using Ridgewild.Engine.Scenes;
 using Ridgewild.Engine.Sequences;
 using Ridgewild.Engine.Tests.Support;
 using Ridgewild.Engine.UI;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Automation;
 
@@ -56,8 +57,8 @@ public sealed class DriverProbe : Behaviour
         if (input.GetKeyUp(Key.Space)) Inputs.Add($"{Frames}:up");
         if (input.GetKey(Key.W)) Inputs.Add($"{Frames}:W");
         if (input.GetMouseButton(1)) Inputs.Add($"{Frames}:right");
-        if (VirtualInput.GetButton("shoot")) Inputs.Add($"{Frames}:shoot");
-        var h = VirtualInput.GetAxis("Horizontal");
+        if (Api.Input.GetButton("shoot")) Inputs.Add($"{Frames}:shoot");
+        var h = Api.Input.GetAxis("Horizontal");
         if (h != 0) Inputs.Add($"{Frames}:h={h}");
         if (input.Scroll != 0) Inputs.Add($"{Frames}:scroll={input.Scroll}");
     }

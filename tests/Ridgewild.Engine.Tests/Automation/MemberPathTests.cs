@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgewild.Engine.Automation;
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Automation;
 

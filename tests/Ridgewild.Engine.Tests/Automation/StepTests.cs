@@ -3,6 +3,7 @@ using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Input.Touch;
 using Ridgewild.Engine.Preferences;
 using Ridgewild.Engine.UI;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Automation;
 

@@ -1,5 +1,6 @@
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Tests.Support;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Core;
 

@@ -3,6 +3,7 @@ using Ridgewild.Engine.Scenes;
 using Ridgewild.Engine.Sequences;
 using Ridgewild.Engine.Tests.Support;
 using Ridgewild.Engine.UI;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Core;
 

@@ -1,6 +1,7 @@
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Sequences;
 using Ridgewild.Engine.Tests.Support;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Core;
 
@@ -98,7 +99,7 @@ public class LifecycleTests
             {
                 yield return Wait.Seconds(0.5f);
                 Toggles++;
-                At.Add(Ridgewild.Engine.Frame.Time.GameTime);
+                At.Add(Ridgewild.Engine.Api.Time.GameTime);
             }
         }
     }

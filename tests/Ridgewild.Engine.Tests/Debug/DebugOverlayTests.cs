@@ -6,6 +6,7 @@ using Ridgewild.Engine.Navigation;
 using Ridgewild.Engine.Physics;
 using Ridgewild.Engine.Rendering;
 using Ridgewild.Engine.Tests.Support;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Debug;
 

@@ -1,6 +1,7 @@
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Frame;
 using Ridgewild.Engine.Tests.Support;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Frame;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgewild.Engine.Input;
 using Ridgewild.Engine.Tests.Support;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Input;
 
@@ -65,7 +66,7 @@ public class GamepadTests
         rt.Frame();
         Assert.False(pad.GetButton(PadButton.DpadUp));
         Assert.Equal(Vector2.Zero, pad.LeftStickValue);
-        Assert.Equal(0f, VirtualInput.GetAxis(rt.Rt.Input, InputNames.Horizontal));
+        Assert.Equal(0f, rt.Rt.Input.GetAxis(InputNames.Horizontal));
     }
 
     [Theory]
@@ -107,11 +108,11 @@ public class GamepadTests
         input.Gamepad.SetButton(button, true);
         rt.Frame();
         Assert.True(input.GetKeyDown(key));
-        Assert.True(VirtualInput.GetButton(input, action));
+        Assert.True(input.GetButton(action));
         input.Gamepad.SetButton(button, false);
         rt.Frame();
         Assert.True(input.GetKeyUp(key));
-        Assert.False(VirtualInput.GetButton(input, action));
+        Assert.False(input.GetButton(action));
     }
 
     [Theory]
@@ -124,7 +125,7 @@ public class GamepadTests
         input.Gamepad.Connected = true;
         input.Gamepad.RightTrigger = trigger;
         rt.Frame();
-        Assert.Equal(shoots, VirtualInput.GetButton(input, InputNames.Shoot));
+        Assert.Equal(shoots, input.GetButton(InputNames.Shoot));
         Assert.Equal(shoots, input.GetMouseButton(0));
     }
 }

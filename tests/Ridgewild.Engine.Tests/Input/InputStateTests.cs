@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgewild.Engine.Input;
 using Ridgewild.Engine.Tests.Support;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Input;
 
@@ -98,8 +99,8 @@ public class InputStateTests
         Assert.False(input.GetMouseButton(0));
         Assert.False(input.GetMouseButtonDown(0));
         Assert.False(input.AnyKeyDown);
-        Assert.Equal(0f, VirtualInput.GetAxis(input, InputNames.MouseX));
-        Assert.False(VirtualInput.GetButton(input, InputNames.Shoot));
+        Assert.Equal(0f, input.GetAxis(InputNames.MouseX));
+        Assert.False(input.GetButton(InputNames.Shoot));
 
         input.SetKey(Key.Mouse0, false);
         rt.Frame();
@@ -111,7 +112,7 @@ public class InputStateTests
         input.MouseDelta = new Vector2(40, 0);
         rt.Frame();
         Assert.True(input.GetMouseButtonDown(0));
-        Assert.Equal(4f, VirtualInput.GetAxis(input, InputNames.MouseX));
+        Assert.Equal(4f, input.GetAxis(InputNames.MouseX));
     }
 
     [Fact]
@@ -122,24 +123,24 @@ public class InputStateTests
         input.MouseDelta = new Vector2(5, -20);
         input.Scroll = 1;
         rt.Frame();
-        Assert.Equal(0.5f, VirtualInput.GetAxis(input, InputNames.MouseX));
-        Assert.Equal(2f, VirtualInput.GetAxis(input, InputNames.MouseY));   // moving up looks up
-        Assert.Equal(1f, VirtualInput.GetAxis(input, InputNames.ScrollWheel));
+        Assert.Equal(0.5f, input.GetAxis(InputNames.MouseX));
+        Assert.Equal(2f, input.GetAxis(InputNames.MouseY));   // moving up looks up
+        Assert.Equal(1f, input.GetAxis(InputNames.ScrollWheel));
         rt.Frame();
-        Assert.Equal(0f, VirtualInput.GetAxis(input, InputNames.MouseX));
-        Assert.Equal(0f, VirtualInput.GetAxis(input, InputNames.ScrollWheel));
+        Assert.Equal(0f, input.GetAxis(InputNames.MouseX));
+        Assert.Equal(0f, input.GetAxis(InputNames.ScrollWheel));
     }
 
     [Fact]
     public void Cursor_lock_takes_defined_modes_only()
     {
         using var rt = TestRuntime.Create();
-        Engine.Input.Input.CursorLock = CursorLockMode.Locked;
-        Engine.Input.Input.CursorLock = CursorLockMode.Confined;
-        Engine.Input.Input.CursorVisible = false;
+        Engine.Api.Input.CursorLock = CursorLockMode.Locked;
+        Engine.Api.Input.CursorLock = CursorLockMode.Confined;
+        Engine.Api.Input.CursorVisible = false;
         Assert.Equal(CursorLockMode.Confined, rt.Rt.Input.CursorLock);
         Assert.False(rt.Rt.Input.CursorVisible);
-        Assert.Throws<ArgumentOutOfRangeException>(() => Engine.Input.Input.CursorLock = (CursorLockMode)7);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Engine.Api.Input.CursorLock = (CursorLockMode)7);
         Assert.Equal(CursorLockMode.Confined, rt.Rt.Input.CursorLock);
     }
 

@@ -4,6 +4,7 @@ using Ridgewild.Engine.Input;
 using Ridgewild.Engine.Input.Touch;
 using Ridgewild.Engine.Tests.Support;
 using Ridgewild.Engine.UI;
+using Ridgewild.Engine.Api;
 using UiCanvas = Ridgewild.Engine.UI.Canvas;
 
 namespace Ridgewild.Engine.Tests.Input;
@@ -59,8 +60,8 @@ public class TouchControlsTests
             Rt.Frame();
         }
 
-        public float Axis(string name) => VirtualInput.GetAxis(Input, name);
-        public bool Button(string name) => VirtualInput.GetButton(Input, name);
+        public float Axis(string name) => Input.GetAxis(name);
+        public bool Button(string name) => Input.GetButton(name);
 
         public void Dispose() => Rt.Dispose();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgewild.Engine.Input;
 using Ridgewild.Engine.Tests.Support;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Input;
 
@@ -27,7 +28,7 @@ public class VirtualInputTests
         input.Gamepad.Connected = true;
         input.Gamepad.LeftStick = new Vector2(padX, 0);
         rt.Frame();
-        Assert.Equal(expected, VirtualInput.GetAxis(input, InputNames.Horizontal), 4);
+        Assert.Equal(expected, input.GetAxis(InputNames.Horizontal), 4);
     }
 
     [Theory]
@@ -41,8 +42,8 @@ public class VirtualInputTests
         using var rt = TestRuntime.Create();
         foreach (var k in keys) rt.Rt.Input.SetKey(k, true);
         rt.Frame();
-        Assert.Equal(h, Engine.Input.Input.GetAxis(InputNames.Horizontal));
-        Assert.Equal(v, Engine.Input.Input.GetAxis(InputNames.Vertical));
+        Assert.Equal(h, Engine.Api.Input.GetAxis(InputNames.Horizontal));
+        Assert.Equal(v, Engine.Api.Input.GetAxis(InputNames.Vertical));
     }
 
     [Theory]
@@ -59,10 +60,10 @@ public class VirtualInputTests
         using var rt = TestRuntime.Create();
         var input = rt.Rt.Input;
         rt.Frame();
-        Assert.False(VirtualInput.GetButton(input, button));
+        Assert.False(input.GetButton(button));
         input.SetKey(key, true);
         rt.Frame();
-        Assert.True(VirtualInput.GetButton(input, button));
+        Assert.True(input.GetButton(button));
     }
 
     public enum Source { Keyboard, Pad, Script, Touch }
@@ -96,7 +97,7 @@ public class VirtualInputTests
         {
             Hold(f is >= 2 and <= 4);
             rt.Frame();
-            seen.Add($"{(Engine.Input.Input.GetButtonDown(InputNames.Jump) ? "down" : "")}{(VirtualInput.GetButton(input, InputNames.Jump) ? "held" : "")}{(Engine.Input.Input.GetButtonUp(InputNames.Jump) ? "up" : "")}");
+            seen.Add($"{(Engine.Api.Input.GetButtonDown(InputNames.Jump) ? "down" : "")}{(input.GetButton(InputNames.Jump) ? "held" : "")}{(Engine.Api.Input.GetButtonUp(InputNames.Jump) ? "up" : "")}");
         }
         Assert.Equal(",,downheld,held,held,up", string.Join(",", seen));
     }
@@ -131,18 +132,18 @@ public class VirtualInputTests
         input.SetScriptedAxis(InputNames.Horizontal, float.NaN);
         input.SetScriptedButton(InputNames.Jump, true);
         rt.AdvanceFrames(3);
-        Assert.Equal(1f, VirtualInput.GetAxis(input, InputNames.Vertical));
-        Assert.Equal(0f, VirtualInput.GetAxis(input, InputNames.Horizontal));
-        Assert.True(VirtualInput.GetButton(input, InputNames.Jump));
+        Assert.Equal(1f, input.GetAxis(InputNames.Vertical));
+        Assert.Equal(0f, input.GetAxis(InputNames.Horizontal));
+        Assert.True(input.GetButton(InputNames.Jump));
         Assert.False(input.GetKey(Key.Space));    // a named button is not a key
 
         input.ClearScripted();
         rt.Frame();
-        Assert.Equal(0f, VirtualInput.GetAxis(input, InputNames.Vertical));
-        Assert.False(VirtualInput.GetButton(input, InputNames.Jump));
+        Assert.Equal(0f, input.GetAxis(InputNames.Vertical));
+        Assert.False(input.GetButton(InputNames.Jump));
         Assert.Throws<ArgumentException>(() => input.SetScriptedAxis(" ", 1));
-        Assert.False(VirtualInput.GetButton(input, "no such button"));
-        Assert.Equal(0f, VirtualInput.GetAxis(input, "no such axis"));
+        Assert.False(input.GetButton("no such button"));
+        Assert.Equal(0f, input.GetAxis("no such axis"));
     }
 
     [Fact]
@@ -154,7 +155,7 @@ public class VirtualInputTests
         input.Gamepad.RightStick = new Vector2(1, -1) / MathF.Sqrt(2);
         input.MouseDelta = new Vector2(0, 30);
         rt.Frame();
-        Assert.Equal(0.7071f, VirtualInput.GetAxis(input, InputNames.MouseX), 3);
-        Assert.Equal(-3f, VirtualInput.GetAxis(input, InputNames.MouseY));   // the mouse wins where it moves
+        Assert.Equal(0.7071f, input.GetAxis(InputNames.MouseX), 3);
+        Assert.Equal(-3f, input.GetAxis(InputNames.MouseY));   // the mouse wins where it moves
     }
 }

@@ -3,6 +3,7 @@ using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Navigation;
 using Ridgewild.Engine.Scenes;
 using Ridgewild.Engine.Tests.Support;
+using Ridgewild.Engine.Api;
 using static Ridgewild.Engine.Tests.Navigation.NavGridTests;
 
 namespace Ridgewild.Engine.Tests.Navigation;

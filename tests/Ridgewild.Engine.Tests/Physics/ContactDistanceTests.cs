@@ -4,6 +4,7 @@ using Jitter2.Collision.Shapes;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Physics;
 using Ridgewild.Engine.Tests.Support;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Physics;
 

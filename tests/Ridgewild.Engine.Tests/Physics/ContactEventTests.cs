@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Physics;
 using Ridgewild.Engine.Tests.Support;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Physics;
 

@@ -5,6 +5,7 @@ using Ridgewild.Engine.Rendering;
 using Ridgewild.Engine.Scenes;
 using Ridgewild.Engine.Tests.Automation;
 using Ridgewild.Engine.Tests.Support;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Physics;
 
@@ -115,7 +116,7 @@ public class PointerHoverTests
         s.Box("back", new Vector3(0, 0, 10));
         s.Box("front", new Vector3(0, 0, 5), layer: front switch
         {
-            "ignore raycast layer" => Engine.Physics.Physics.IgnoreRaycastLayer,
+            "ignore raycast layer" => Engine.Api.Physics.IgnoreRaycastLayer,
             "layer the camera does not draw" => 9,
             _ => 0,
         }, trigger: front == "trigger");

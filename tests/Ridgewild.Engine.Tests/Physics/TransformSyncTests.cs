@@ -2,7 +2,8 @@ using System.Numerics;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Physics;
 using Ridgewild.Engine.Tests.Support;
-using PhysicsApi = Ridgewild.Engine.Physics.Physics;
+using Ridgewild.Engine.Api;
+using PhysicsApi = Ridgewild.Engine.Api.Physics;
 
 namespace Ridgewild.Engine.Tests.Physics;
 

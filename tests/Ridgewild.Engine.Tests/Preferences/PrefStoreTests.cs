@@ -2,6 +2,7 @@ using System.Text.Json;
 using Ridgewild.Engine.Diagnostics;
 using Ridgewild.Engine.Preferences;
 using Ridgewild.Engine.Tests.Support;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Preferences;
 

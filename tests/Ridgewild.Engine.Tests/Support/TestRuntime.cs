@@ -1,5 +1,6 @@
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Scenes;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.Support;
 

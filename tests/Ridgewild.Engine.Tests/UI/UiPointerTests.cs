@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.UI;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Engine.Tests.UI;
 

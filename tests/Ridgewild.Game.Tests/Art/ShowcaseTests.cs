@@ -11,6 +11,7 @@ using Ridgewild.Game.Art.Scenery;
 using Ridgewild.Game.Art.Showcase;
 using Ridgewild.Game.Art.Terrain;
 using Ridgewild.Game.Scenes;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Game.Tests.Art;
 

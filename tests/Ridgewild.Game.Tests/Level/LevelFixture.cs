@@ -5,6 +5,7 @@ using Ridgewild.Engine.Scenes;
 using Ridgewild.Game;
 using Ridgewild.Game.Level;
 using Ridgewild.Game.Progress;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Game.Tests.Level;
 

@@ -2,6 +2,7 @@ using Ridgewild.Engine.Core;
 using Ridgewild.Game.Companion;
 using Ridgewild.Game.Level;
 using Ridgewild.Game.Progress;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Game.Tests.Level;
 

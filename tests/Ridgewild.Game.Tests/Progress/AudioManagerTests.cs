@@ -2,6 +2,7 @@ using Ridgewild.Engine.Audio;
 using Ridgewild.Engine.Core;
 using Ridgewild.Game.Progress;
 using Ridgewild.Game.Scenes;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Game.Tests.Progress;
 

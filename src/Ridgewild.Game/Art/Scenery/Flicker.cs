@@ -1,3 +1,4 @@
+using Ridgewild.Engine.Api;
 namespace Ridgewild.Game.Art.Scenery;
 
 /// <summary>Makes a flame breathe: its height and width waver a little every frame, in game time.</summary>

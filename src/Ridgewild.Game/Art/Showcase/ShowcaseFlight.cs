@@ -1,4 +1,5 @@
 using Ridgewild.Game.Art.Terrain;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Game.Art.Showcase;
 

@@ -7,6 +7,7 @@ using Ridgewild.Game.Art.Sounds;
 using Ridgewild.Game.Level;
 using Ridgewild.Game.Player;
 using Ridgewild.Game.Progress;
+using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Game.Scenes.Level;
 

@@ -1,5 +1,3 @@
-using Ridgewild.Engine.Core;
-
 namespace Ridgewild.Engine.Input;
 
 /// <summary>
@@ -11,26 +9,9 @@ namespace Ridgewild.Engine.Input;
 /// read as (Space, Mouse0, Mouse1, left Shift, R, Tab), so touch buttons and pad buttons that
 /// emulate those keys count too. Unknown names read 0 and false.
 /// </summary>
-public static class VirtualInput
+internal static class NamedInput
 {
-    /// <summary>Pixels of mouse movement that make one unit of a look axis.</summary>
-    public const float MousePixelsPerUnit = 10f;
-
-    /// <summary>Look-axis units per frame of a gamepad's right stick at full tilt (as much as 10 px of mouse movement).</summary>
-    public const float GamepadLookPerFrame = 1f;
-
-    /// <summary>An axis value, -1 to 1 for sticks and keys (look axes may exceed 1 with fast mouse movement).</summary>
-    public static float GetAxis(string name) => GetAxis(Runtime.Current.Input, name);
-
-    public static bool GetButton(string name) => GetButton(Runtime.Current.Input, name);
-
-    /// <summary>The named button went down this frame (see <see cref="InputState.GetButtonDown"/>).</summary>
-    public static bool GetButtonDown(string name) => Runtime.Current.Input.GetButtonDown(name);
-
-    /// <summary>The named button came up this frame.</summary>
-    public static bool GetButtonUp(string name) => Runtime.Current.Input.GetButtonUp(name);
-
-    public static float GetAxis(InputState s, string name)
+    public static float Axis(InputState s, string name)
     {
         if (s.ScriptedAxes.TryGetValue(name, out var v)) return v;
         var sources = s.AxisSources;
@@ -44,8 +25,8 @@ public static class VirtualInput
             InputNames.Horizontal => Keys(s, Key.D, Key.RightArrow) - Keys(s, Key.A, Key.LeftArrow),
             InputNames.Vertical => Keys(s, Key.W, Key.UpArrow) - Keys(s, Key.S, Key.DownArrow),
             // A drag that belongs to a touch control is not a look.
-            InputNames.MouseX => s.PointerCaptured ? 0f : s.MouseDelta.X / MousePixelsPerUnit,
-            InputNames.MouseY => s.PointerCaptured ? 0f : -s.MouseDelta.Y / MousePixelsPerUnit,
+            InputNames.MouseX => s.PointerCaptured ? 0f : s.MouseDelta.X / InputState.MousePixelsPerUnit,
+            InputNames.MouseY => s.PointerCaptured ? 0f : -s.MouseDelta.Y / InputState.MousePixelsPerUnit,
             InputNames.ScrollWheel => s.Scroll,
             _ => 0f,
         };
@@ -55,13 +36,13 @@ public static class VirtualInput
         {
             InputNames.Horizontal => pad.LeftStickValue.X,
             InputNames.Vertical => pad.LeftStickValue.Y,
-            InputNames.MouseX => pad.RightStickValue.X * GamepadLookPerFrame,
-            InputNames.MouseY => pad.RightStickValue.Y * GamepadLookPerFrame,
+            InputNames.MouseX => pad.RightStickValue.X * InputState.GamepadLookPerFrame,
+            InputNames.MouseY => pad.RightStickValue.Y * InputState.GamepadLookPerFrame,
             _ => 0f,
         };
     }
 
-    public static bool GetButton(InputState s, string name)
+    public static bool Button(InputState s, string name)
     {
         if (s.ScriptedButtons.Contains(name)) return true;
         var sources = s.ButtonSources;

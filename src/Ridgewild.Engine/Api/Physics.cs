@@ -1,18 +1,19 @@
 using System.Numerics;
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Physics;
 
-namespace Ridgewild.Engine.Physics;
+namespace Ridgewild.Engine.Api;
 
 /// <summary>The current runtime's ray casts and physics settings, as the game's components use them.</summary>
 public static class Physics
 {
-    public const int IgnoreRaycastLayer = 2;
+    public const int IgnoreRaycastLayer = Layers.IgnoreRaycast;
 
     /// <summary>Every layer but "ignore raycast".</summary>
-    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+    public const int DefaultRaycastLayers = Layers.DefaultRaycastMask;
 
     /// <summary>Every layer.</summary>
-    public const int AllLayers = ~0;
+    public const int AllLayers = Layers.All;
 
     private static PhysicsWorld World => Runtime.Current.Physics;
 

@@ -1,6 +1,7 @@
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Preferences;
 
-namespace Ridgewild.Engine.Preferences;
+namespace Ridgewild.Engine.Api;
 
 /// <summary>The current runtime's preference store, as the game's components use it.</summary>
 public static class Prefs

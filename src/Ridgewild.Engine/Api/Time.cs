@@ -1,6 +1,7 @@
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Frame;
 
-namespace Ridgewild.Engine.Frame;
+namespace Ridgewild.Engine.Api;
 
 /// <summary>The current runtime's clocks, as the game's components read them.</summary>
 public static class Time

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Input;
 
-namespace Ridgewild.Engine.Input;
+namespace Ridgewild.Engine.Api;
 
 /// <summary>The current runtime's keyboard, mouse, gamepad and cursor, as the game's components read them.</summary>
 public static class Input
@@ -20,10 +21,10 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => S.GetMouseButtonUp(button);
     public static bool AnyKeyDown => S.AnyKeyDown;
 
-    /// <summary>A named axis (see <see cref="VirtualInput"/>).</summary>
-    public static float GetAxis(string name) => VirtualInput.GetAxis(S, name);
-    /// <summary>A named button (see <see cref="VirtualInput"/>).</summary>
-    public static bool GetButton(string name) => VirtualInput.GetButton(S, name);
+    /// <summary>A named axis (see <see cref="InputState.GetAxis"/>).</summary>
+    public static float GetAxis(string name) => S.GetAxis(name);
+    /// <summary>A named button (see <see cref="InputState.GetAxis"/>).</summary>
+    public static bool GetButton(string name) => S.GetButton(name);
     /// <summary>A named button went down this frame.</summary>
     public static bool GetButtonDown(string name) => S.GetButtonDown(name);
     /// <summary>A named button came up this frame.</summary>

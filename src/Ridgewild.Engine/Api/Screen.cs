@@ -1,4 +1,6 @@
-namespace Ridgewild.Engine.Core;
+using Ridgewild.Engine.Core;
+
+namespace Ridgewild.Engine.Api;
 
 /// <summary>The size of the drawing surface in pixels (1280 × 720 headless).</summary>
 public static class Screen

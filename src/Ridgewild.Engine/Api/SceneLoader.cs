@@ -1,6 +1,7 @@
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Scenes;
 
-namespace Ridgewild.Engine.Scenes;
+namespace Ridgewild.Engine.Api;
 
 /// <summary>The current runtime's scene loading, as the game's components use it.</summary>
 public static class SceneLoader

@@ -1,4 +1,6 @@
-namespace Ridgewild.Engine.Core;
+using Ridgewild.Engine.Core;
+
+namespace Ridgewild.Engine.Api;
 
 /// <summary>The current runtime's random numbers.</summary>
 public static class Rng

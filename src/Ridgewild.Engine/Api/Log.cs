@@ -1,6 +1,7 @@
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Diagnostics;
 
-namespace Ridgewild.Engine.Diagnostics;
+namespace Ridgewild.Engine.Api;
 
 /// <summary>The current runtime's information and error logs.</summary>
 public static class Log

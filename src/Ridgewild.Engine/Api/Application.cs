@@ -1,4 +1,6 @@
-namespace Ridgewild.Engine.Core;
+using Ridgewild.Engine.Core;
+
+namespace Ridgewild.Engine.Api;
 
 /// <summary>The application as the game's components use it.</summary>
 public static class Application
