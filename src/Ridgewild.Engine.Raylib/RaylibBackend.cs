@@ -11,9 +11,6 @@ using Key = Ridgewild.Engine.Input.Key;
 
 namespace Ridgewild.Engine.Raylib;
 
-/// <summary>Window settings: title, size in pixels (at least 64 × 64) and whether the player may resize it.</summary>
-public sealed record WindowOptions(string Title = "Ridgewild", int Width = 1280, int Height = 720, bool Resizable = true);
-
 /// <summary>
 /// The native window: it reads the keyboard, mouse and gamepad, routes pointer clicks to the UI,
 /// draws the cameras, canvases, GUI and debug overlay, plays sound, writes screenshots and presents.

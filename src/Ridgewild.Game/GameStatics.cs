@@ -1,6 +1,7 @@
 using Ridgewild.Game.Companion;
 using Ridgewild.Game.Level;
 using Ridgewild.Game.Progress;
+using Ridgewild.Game.Audio;
 
 namespace Ridgewild.Game;
 

@@ -1,8 +1,9 @@
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Scenes;
 using Ridgewild.Game.Scenes;
-using Ridgewild.Game.Scenes.Level;
+using Ridgewild.Game.Level;
 using Ridgewild.Placeholders;
+using Ridgewild.Game.Audio;
 
 namespace Ridgewild;
 

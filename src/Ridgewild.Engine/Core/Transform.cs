@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Ridgewild.Engine.Core;
 
-/// <summary>Relative to a parent or to the world.</summary>
-public enum Space { World, Self }
-
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent. World values are derived
 /// lazily: a change marks the transform and its descendants dirty, and the world matrix is rebuilt

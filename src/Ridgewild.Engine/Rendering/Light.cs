@@ -2,8 +2,6 @@ using Ridgewild.Engine.Core;
 
 namespace Ridgewild.Engine.Rendering;
 
-public enum LightKind { Directional, Point }
-
 /// <summary>A light: directional lights shine along their object's +Z axis; point lights from their position.</summary>
 public sealed class Light : Behaviour
 {

@@ -2,8 +2,6 @@ using Ridgewild.Engine.Core;
 
 namespace Ridgewild.Engine.Rendering;
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
 /// <summary>Text standing in the world (damage numbers, titles), facing along its object's -Z toward a viewer.</summary>
 public sealed class TextMesh : Behaviour
 {

@@ -3,8 +3,6 @@ using Ridgewild.Engine.Rendering;
 
 namespace Ridgewild.Engine.UI;
 
-public enum FillMethod { None, Horizontal, Vertical, Radial }
-
 /// <summary>A coloured or textured rectangle of the UI; <see cref="FillAmount"/> draws only a share of it (bars).</summary>
 public sealed class Image : Behaviour
 {

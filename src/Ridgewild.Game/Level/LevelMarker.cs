@@ -1,8 +1,5 @@
 namespace Ridgewild.Game.Level;
 
-/// <summary>What a marked place of a level is for.</summary>
-public enum MarkerKind { PlayerStart, Girl, Giant, Zombie, AnimalArea }
-
 /// <summary>
 /// A marked place of a level: where the hunter starts, where the girl waits, where giants and zombies
 /// stand, and the areas animal spawners fill (<see cref="radius"/> metres around the marker).

@@ -1,6 +1,7 @@
 using Ridgewild.Game.Companion;
 using Ridgewild.Game.Progress;
 using Ridgewild.Engine.Api;
+using Ridgewild.Game.Audio;
 
 namespace Ridgewild.Game.Level;
 

@@ -1,4 +1,3 @@
-using Ridgewild.Game.Scenes.Level;
 
 namespace Ridgewild.Game.Level;
 

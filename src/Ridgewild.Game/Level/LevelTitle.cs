@@ -1,5 +1,4 @@
 using Ridgewild.Game.Progress;
-using Ridgewild.Game.Scenes.Level;
 using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Game.Level;

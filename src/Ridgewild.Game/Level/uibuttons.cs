@@ -1,5 +1,6 @@
 using Ridgewild.Game.Progress;
 using Ridgewild.Engine.Api;
+using Ridgewild.Game.Audio;
 
 namespace Ridgewild.Game.Level;
 

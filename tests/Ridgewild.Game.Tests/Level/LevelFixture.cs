@@ -6,6 +6,7 @@ using Ridgewild.Game;
 using Ridgewild.Game.Level;
 using Ridgewild.Game.Progress;
 using Ridgewild.Engine.Api;
+using Ridgewild.Game.Audio;
 
 namespace Ridgewild.Game.Tests.Level;
 

@@ -1,7 +1,6 @@
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Scenes;
 using Ridgewild.Game.Level;
-using Ridgewild.Game.Scenes.Level;
 using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Game.Tests.Level;

@@ -1,5 +1,6 @@
 using Ridgewild.Engine.Api;
-namespace Ridgewild.Game.Progress;
+using Ridgewild.Game.Progress;
+namespace Ridgewild.Game.Audio;
 
 /// <summary>The menu's music switch.</summary>
 public sealed class soundscript : Behaviour

@@ -2,7 +2,7 @@ using Ridgewild.Game.Art.Scenery;
 using Ridgewild.Game.Art.Showcase;
 using Ridgewild.Game.Art.Terrain;
 
-namespace Ridgewild.Game.Scenes.Level;
+namespace Ridgewild.Game.Level;
 
 /// <summary>
 /// The hunting ground every level shares: the valley floor at height 0 over x and z from 0 to 300,

@@ -1,7 +1,7 @@
 using Ridgewild.Game.Art.Sounds;
 using Ridgewild.Game.Progress;
 
-namespace Ridgewild.Game.Scenes;
+namespace Ridgewild.Game.Audio;
 
 /// <summary>The menu scene's sounds: its two music loops and the music switch.</summary>
 public static class MenuAudio

@@ -4,12 +4,12 @@ using Ridgewild.Game.Art.Clips;
 using Ridgewild.Game.Art.Rigs;
 using Ridgewild.Game.Art.Sky;
 using Ridgewild.Game.Art.Sounds;
-using Ridgewild.Game.Level;
 using Ridgewild.Game.Player;
 using Ridgewild.Game.Progress;
 using Ridgewild.Engine.Api;
+using Ridgewild.Game.Audio;
 
-namespace Ridgewild.Game.Scenes.Level;
+namespace Ridgewild.Game.Level;
 
 /// <summary>
 /// The level scene "asads": the shared hunting ground, one object per level, mode, dog and gun (all

@@ -3,8 +3,9 @@ using Ridgewild.Engine.Core;
 using Ridgewild.Game.Progress;
 using Ridgewild.Game.Scenes;
 using Ridgewild.Engine.Api;
+using Ridgewild.Game.Audio;
 
-namespace Ridgewild.Game.Tests.Progress;
+namespace Ridgewild.Game.Tests.Audio;
 
 [Collection("game statics")]
 public class AudioManagerTests : IDisposable

@@ -1,4 +1,4 @@
-namespace Ridgewild.Game.Progress;
+namespace Ridgewild.Game.Audio;
 
 /// <summary>A scene's named sounds; other components play and stop them by name through <see cref="instance"/>.</summary>
 public sealed class AudioManager : Behaviour

@@ -1,7 +1,4 @@
-namespace Ridgewild.Game.Scenes.Level;
-
-/// <summary>The landmark that gives a stretch of the hunting ground its character.</summary>
-public enum Landmark { Hut, PineClearing, Pond, RockField, OldCamp, FencedMeadow, RidgeFoot, BirchGrove, TwoHuts, Creek, BoulderRing, Lodge }
+namespace Ridgewild.Game.Level;
 
 /// <summary>
 /// One level: where the hunter starts, where the girl waits, where giants and zombies stand and which

@@ -1,4 +1,4 @@
-namespace Ridgewild.Game.Scenes.Level;
+namespace Ridgewild.Game.Level;
 
 /// <summary>Colliders for scenery, sized from the piece's own mesh, so the hunter walks around what he sees.</summary>
 public static class Solids

@@ -1,24 +1,6 @@
-using Ridgewild.Game.Level;
+using Ridgewild.Game.Scenes;
 
-namespace Ridgewild.Game.Scenes.Level;
-
-/// <summary>The objects of the level's screen overlay that the level's components are wired to.</summary>
-public sealed class LevelHudParts
-{
-    public required SceneObject Canvas;
-    public required SceneObject Controllers;
-    public required Image HealthBar;
-    public required SceneObject StartMessage;
-    public required SceneObject PausePanel;
-    public required SceneObject MoreGamesPanel;
-    public required SceneObject WinPanel;
-    public required SceneObject FailPanel;
-    public required SceneObject DamageFlash;
-    public required Text LevelTitle;
-    public required Button PauseButton;
-    public required Button ResumeButton;
-    public required Button CloseMoreGames;
-}
+namespace Ridgewild.Game.Level;
 
 /// <summary>
 /// Builds the level's overlay: health bar, level title, pause and dog buttons, the on-screen controls'

@@ -1,4 +1,4 @@
-namespace Ridgewild.Game.Progress;
+namespace Ridgewild.Game.Audio;
 
 /// <summary>One named sound of an audio manager.</summary>
 public sealed class Sound

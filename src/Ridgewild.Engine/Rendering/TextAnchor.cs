@@ -1,0 +1,5 @@
+using Ridgewild.Engine.Core;
+
+namespace Ridgewild.Engine.Rendering;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
