@@ -4,6 +4,7 @@ using Ridgewild.Engine.Debug;
 using Ridgewild.Engine.Preferences;
 using Ridgewild.Engine.Raylib;
 using Ridgewild.Engine.Api;
+using Ridgewild.Engine.Frame;
 
 namespace Ridgewild;
 

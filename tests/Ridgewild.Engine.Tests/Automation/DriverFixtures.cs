@@ -7,6 +7,7 @@ using Ridgewild.Engine.Sequences;
 using Ridgewild.Engine.Tests.Support;
 using Ridgewild.Engine.UI;
 using Ridgewild.Engine.Api;
+using Ridgewild.Engine.Frame;
 
 namespace Ridgewild.Engine.Tests.Automation;
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Ridgewild.Engine.Tests.Window;
+namespace Ridgewild.Tests.Window;
 
 /// <summary>Just enough of a PNG reader to check screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
 internal sealed class Png

@@ -1,7 +1,7 @@
 using Ridgewild.Engine.Raylib;
 using Ridgewild.Engine.Raylib.UI;
 
-namespace Ridgewild.Engine.Tests.Window;
+namespace Ridgewild.Engine.Raylib.Tests.Platform;
 
 public sealed class PlatformFilesTests
 {

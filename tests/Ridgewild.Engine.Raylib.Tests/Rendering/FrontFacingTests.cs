@@ -1,8 +1,9 @@
 using System.Numerics;
 using Ridgewild.Engine.Raylib.Rendering;
+using Ridgewild.Engine.Tests.Rendering;
 using Ridgewild.Engine.Rendering;
 
-namespace Ridgewild.Engine.Tests.Rendering;
+namespace Ridgewild.Engine.Raylib.Tests.Rendering;
 
 public sealed class FrontFacingTests
 {

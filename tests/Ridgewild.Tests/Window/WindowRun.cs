@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Ridgewild.Engine.Tests.Window;
+namespace Ridgewild.Tests.Window;
 
 /// <summary>
 /// Runs the game's executable in a real window on its own virtual screen

@@ -5,7 +5,7 @@ using Ridgewild.Engine.Rendering;
 using Ridgewild.Engine.Scenes;
 using Ridgewild.Game.Scenes;
 
-namespace Ridgewild.Engine.Tests.Window;
+namespace Ridgewild.Tests.Window;
 
 /// <summary>The game in a real window on a virtual screen: what it draws, and clicks as a player makes them.</summary>
 [Collection(WindowCollection.Name)]

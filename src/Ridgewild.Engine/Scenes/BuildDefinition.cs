@@ -1,13 +1,13 @@
 using Ridgewild.Engine.Core;
-using Ridgewild.Engine.Scenes;
 
-namespace Ridgewild;
+
+namespace Ridgewild.Engine.Scenes;
 
 /// <summary>
 /// One build the executable can run: its scene list and what its first scene would have created
 /// for the scenes after it (the ad service, say), so a run can start in any scene.
 /// </summary>
-internal sealed class BuildDefinition
+public sealed class BuildDefinition
 {
     public BuildDefinition(string kit, Build build, Action<Runtime>? createServices = null)
     {

@@ -1,15 +1,16 @@
+using Ridgewild.Engine.Scenes;
 using System.Diagnostics;
 using Ridgewild.Engine.Automation;
 using Ridgewild.Engine.Core;
 
-namespace Ridgewild;
+namespace Ridgewild.Engine.Frame;
 
 /// <summary>
 /// Runs the frames of one run. A paced window passes each frame's measured wall time to the
 /// runtime; every other run (headless, scripted) advances exactly 1/60 s per frame. The run ends
 /// when the game quits, the window closes or the frame limit is reached.
 /// </summary>
-internal sealed class GameLoop : IScenarioHost
+public sealed class GameLoop : IScenarioHost
 {
     private readonly BuildDefinition _build;
     private readonly int _startScene;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 
-namespace Ridgewild.Engine.Tests.Automation;
+namespace Ridgewild.Tests;
 
 /// <summary>The built executable run as a player or a CI job runs it: exit codes, stderr lines, the stats line.</summary>
 public class ProcessTests : IDisposable

@@ -4,7 +4,7 @@ using Ridgewild.Engine.Raylib.Rendering;
 using Ridgewild.Engine.Rendering;
 using Ridgewild.Engine.Tests.Support;
 
-namespace Ridgewild.Engine.Tests.Rendering;
+namespace Ridgewild.Engine.Raylib.Tests.Rendering;
 
 public sealed class GlMatricesTests
 {

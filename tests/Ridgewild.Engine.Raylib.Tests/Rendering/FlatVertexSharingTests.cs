@@ -1,9 +1,10 @@
 using System.Numerics;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Raylib.Rendering;
+using Ridgewild.Engine.Tests.Rendering;
 using Ridgewild.Engine.Rendering;
 
-namespace Ridgewild.Engine.Tests.Rendering;
+namespace Ridgewild.Engine.Raylib.Tests.Rendering;
 
 public sealed class FlatVertexSharingTests
 {

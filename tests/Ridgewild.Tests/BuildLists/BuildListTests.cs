@@ -3,7 +3,7 @@ using Ridgewild.Engine.Scenes;
 using Ridgewild.Engine.Tests.Support;
 using Ridgewild.Engine.Api;
 
-namespace Ridgewild.Engine.Tests.Automation;
+namespace Ridgewild.Tests.BuildLists;
 
 public class BuildListTests
 {
