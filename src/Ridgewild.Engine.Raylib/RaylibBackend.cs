@@ -53,6 +53,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(320, 180);
         SetTargetFPS(rt.Stats.Enabled ? 0 : 60);
+        if (GlfwMouseButtons.Install() is { } why) rt.Log.Info($"mouse: clicks shorter than a frame may be missed ({why})");
 
         _fonts = new FontLibrary(rt.Log);
         _text = new TextDrawer(_fonts);
@@ -160,6 +161,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         _gpu.Dispose();
         _fonts.Dispose();
         if (_rt.Backend == this) _rt.Backend = null;
+        GlfwMouseButtons.Uninstall();
         CloseWindow();
     }
 }
