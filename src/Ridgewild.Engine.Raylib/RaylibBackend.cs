@@ -4,7 +4,6 @@ using Ridgewild.Engine.Raylib.Audio;
 using Ridgewild.Engine.Raylib.Input;
 using Ridgewild.Engine.Raylib.Rendering;
 using Ridgewild.Engine.Raylib.UI;
-using Ridgewild.Engine.UI;
 using Ridgewild.Engine.Api;
 using static Raylib_cs.Raylib;
 using Key = Ridgewild.Engine.Input.Key;

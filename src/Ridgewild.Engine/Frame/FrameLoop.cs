@@ -7,12 +7,12 @@ namespace Ridgewild.Engine.Frame;
 /// <summary>
 /// The order of one frame, written down once. Everything else in the engine relies on it:
 /// input is settled before anything reads it, and UI clicks land right after it, before any hook,
-/// so headless and windowed runs see a click at the same point of the frame; physics steps run before the every-frame hooks so
-/// those see this frame's contacts; the pointer hover hooks come right after the steps, so they
-/// meet this frame's pointer and poses before any every-frame hook; sequences resume after the
-/// hooks that started them; the animation update sits between the every-frame and the late hooks
-/// so late hooks see this frame's poses and state hooks; destruction and scene swaps wait for the
-/// end so no hook meets a half-removed world.
+/// so headless and windowed runs meet a click at the same point; physics steps run before the
+/// every-frame hooks so those see this frame's contacts; the pointer hover hooks come right after
+/// the steps, so they meet this frame's pointer and poses before any every-frame hook; sequences
+/// resume after the hooks that started them; the animation update sits between the every-frame
+/// and the late hooks so late hooks see this frame's poses and state hooks; destruction and scene
+/// swaps wait for the end so no hook meets a half-removed world.
 /// </summary>
 public static class FrameLoop
 {
