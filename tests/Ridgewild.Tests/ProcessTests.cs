@@ -79,10 +79,10 @@ public class ProcessTests : IDisposable
     }
 
     [Fact]
-    public void The_quit_button_ends_the_run_with_0_and_lists_the_steps_not_run()
+    public void A_quit_with_steps_left_ends_the_run_with_1_and_lists_them()
     {
         var (exit, _, stderr) = Run(Headless("quit-button.json"));
-        Assert.Equal(0, exit);
+        Assert.Equal(1, exit);
         Assert.Equal("the game quit during step 2 (click); 2 steps not run:\nstep 3 (expect): not run\nstep 4 (wait): not run\n", stderr);
     }
 

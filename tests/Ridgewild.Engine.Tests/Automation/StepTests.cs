@@ -334,7 +334,7 @@ public class StepTests
         using var w = new World();
         w.H.Rt.Backend = new FakeWindow { CloseAfterFrames = 3 };
         var (exit, errors) = w.H.Run("""[{"wait": 1}, {"expect": {"scene": "x"}}]""");
-        Assert.Equal((0, 3), (exit, w.H.Loop.Frames));
+        Assert.Equal((1, 3), (exit, w.H.Loop.Frames));
         Assert.StartsWith("the window was closed during step 1 (wait); 1 step not run:", errors);
     }
 
@@ -354,13 +354,14 @@ public class StepTests
     }
 
     [Theory]
-    [InlineData("""[{"frames": 1}, {"click": "Play"}, {"quit": true}, {"expect": {"scene": "x"}}, {"wait": 1}]""", "the game quit during step 3 (quit); 2 steps not run:\nstep 4 (expect): not run\nstep 5 (wait): not run", 1)]
-    [InlineData("""[{"call": "DriverProbe.Hit"}, {"quit": true}]""", "", 0)]
-    public void Quitting_ends_the_run_with_exit_0_and_lists_the_steps_not_run(string script, string errors, int frames)
+    [InlineData("""[{"frames": 1}, {"click": "Play"}, {"quit": true}, {"expect": {"scene": "x"}}, {"wait": 1}]""", 1, "the game quit during step 3 (quit); 2 steps not run:\nstep 4 (expect): not run\nstep 5 (wait): not run", 1)]
+    [InlineData("""[{"call": "DriverProbe.Hit"}, {"quit": true}]""", 0, "", 0)]
+    [InlineData("""[{"frames": 2}, {"set": "DriverProbe.QuitAtFrame", "value": 3}, {"wait": 1}]""", 0, "", 3)]
+    public void A_quit_with_steps_left_lists_them_and_fails_and_a_quit_on_the_last_step_passes(string script, int expectedExit, string errors, int frames)
     {
         using var w = new World();
         var (exit, found) = w.H.Run(script);
-        Assert.Equal((0, errors), (exit, found.Replace("\r\n", "\n")));
+        Assert.Equal((expectedExit, errors), (exit, found.Replace("\r\n", "\n")));
         Assert.Equal(frames, w.H.Loop.Frames);
     }
 
@@ -369,7 +370,7 @@ public class StepTests
     {
         using var w = new World();
         var (exit, errors) = w.H.Run("""[{"set": "DriverProbe.QuitAtFrame", "value": 5}, {"wait": 10}, {"expect": {"scene": "x"}}]""");
-        Assert.Equal(0, exit);
+        Assert.Equal(1, exit);
         Assert.Equal(5, w.H.Loop.Frames);
         Assert.StartsWith("the game quit during step 2 (wait); 1 step not run:", errors);
     }
@@ -379,7 +380,7 @@ public class StepTests
     {
         using var w = new World(frameLimit: 30);
         var (exit, errors) = w.H.Run("""[{"wait": 10}, {"expect": {"scene": "x"}}]""");
-        Assert.Equal(0, exit);
+        Assert.Equal(1, exit);
         Assert.Equal(30, w.H.Loop.Frames);
         Assert.StartsWith("the frame limit was reached during step 1 (wait); 1 step not run:", errors);
     }
