@@ -114,6 +114,10 @@ public class ScenarioParserTests
         { "[{\"place\": {\"index\": 0}, \"at\": [0, 0, 0]}]", "selector \"index\" needs a \"type\" here" },
         { "[{\"place\": \"all\", \"at\": [0, 0, 0]}]", "\"place\": expected a selector" },
         { "[{\"place\": {\"name\": \"x\"}, \"at\": [1, 2]}]", "\"at\": expected an array of 3 numbers, found an array [1,2]" },
+        { "[{\"place\": {\"name\": \"x\"}, \"at\": [1e39, 0, 0]}]", "\"at\": expected numbers within float's range, found an array [1e39,0,0]" },
+        { "[{\"place\": {\"name\": \"x\"}, \"near\": {\"name\": \"y\"}, \"offset\": [0, 0, -1e39]}]", "\"offset\": expected numbers within float's range" },
+        { "[{\"hold\": {\"pointer\": [1e39, 0]}, \"for\": 1}]", "\"hold.pointer\": expected numbers within float's range" },
+        { "[{\"hold\": {\"scroll\": 1e39}, \"for\": 1}]", "\"hold.scroll\" must be a number within float's range" },
         { "[{\"screenshot\": \"shot.jpg\"}]", "\"screenshot\" must be a file name ending in .png" },
         { "[{\"quit\": false}]", "\"quit\" must be true, found false" },
     };
