@@ -95,6 +95,17 @@ public class ProcessTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_dir, "prefs.json")), "a script that cannot be read must not start the game");
     }
 
+    [Theory]
+    [InlineData("""{"call": "Screenshots.Write", "args": ["shot.png"]}""", "step 2 (call): expected a class named \"Screenshots\" in the game or the engine, found none")]
+    [InlineData("""{"set": "RaylibBackend.Paced", "value": false}""", "step 2 (set): Ridgewild.Engine.Raylib.RaylibBackend: expected a window to reach the window's classes, found a run without one")]
+    public void A_headless_script_cannot_reach_into_the_window(string step, string line)
+    {
+        var script = Path.Combine(_dir, "window.json");
+        File.WriteAllText(script, $"[{{\"frames\": 1}}, {step}]");
+        var (exit, _, stderr) = Run("--headless", "--prefs", Path.Combine(_dir, "prefs.json"), "--script", script);
+        Assert.Equal((1, line + "\n"), (exit, stderr));
+    }
+
     [Fact]
     public void Help_lists_every_option()
     {

@@ -207,6 +207,8 @@ public class StepTests
     [InlineData("""[{"call": "DriverProbe.Hit", "on": {"name": "PlayButton"}}]""", "step 1 (call): call DriverProbe.Hit on {\"name\":\"PlayButton\"}: expected a target, found object \"PlayButton\" without a DriverProbe")]
     [InlineData("""[{"call": "LevelSwitchProbe.Hit"}]""", "step 1 (call): call LevelSwitchProbe.Hit: expected a target, found no active LevelSwitchProbe in the scene")]
     [InlineData("""[{"call": "Nowhere.Hit"}]""", "step 1 (call): expected a class named \"Nowhere\" in the game or the engine, found none")]
+    [InlineData("""[{"call": "HiddenProbe.Touch"}]""", "step 1 (call): expected a class named \"HiddenProbe\" in the game or the engine, found none")]
+    [InlineData("""[{"set": "HiddenProbe.Touches", "value": 1}]""", "step 1 (set): expected a class named \"HiddenProbe\" in the game or the engine, found none")]
     public void Calls_that_cannot_be_made_say_why(string script, string line)
     {
         using var w = new World();
