@@ -168,6 +168,15 @@ public class ProcessTests : IDisposable
     }
 
     [Fact]
+    public void A_log_file_that_cannot_be_written_is_dropped_with_one_line_and_the_run_goes_on_to_its_end()
+    {
+        var (exit, stdout, stderr) = Run("--headless", "--frames", "3", "--stats", "--log", "/dev/full", "--prefs", Path.Combine(_dir, "p.json"));
+        Assert.Equal(0, exit);
+        Assert.Matches(@"^log: cannot write /dev/full \(.*\); the log file stops here, the game goes on\n$", stderr);
+        Assert.StartsWith("stats {", stdout.TrimEnd('\n').Split('\n')[^1]);   // printed after the quit hooks
+    }
+
+    [Fact]
     public void Stats_is_the_last_line_and_a_seed_repeats_a_run()
     {
         var log = Path.Combine(_dir, "logs", "run.log");
