@@ -145,10 +145,12 @@ public class ProcessTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--log", "prefs", "the preference file; log lines appended to it would damage it")]
-    [InlineData("--log", "script", "the scenario; log lines appended to it would damage it")]
-    [InlineData("--prefs", "script", "the scenario; the scenario would be moved aside as a damaged preference file")]
-    public void A_file_named_for_two_uses_is_refused_and_kept_as_it_was(string option, string which, string clash)
+    [InlineData("--log", "prefs", false, "the preference file; log lines appended to it would damage it")]
+    [InlineData("--log", "script", false, "the scenario; log lines appended to it would damage it")]
+    [InlineData("--prefs", "script", false, "the scenario; the scenario would be moved aside as a damaged preference file")]
+    [InlineData("--log", "prefs", true, "the preference file; log lines appended to it would damage it")]
+    [InlineData("--prefs", "script", true, "the scenario; the scenario would be moved aside as a damaged preference file")]
+    public void A_file_named_for_two_uses_is_refused_and_kept_as_it_was(string option, string which, bool throughLink, string clash)
     {
         var prefs = Path.Combine(_dir, "prefs.json");
         var script = Path.Combine(_dir, "tour.json");
@@ -156,15 +158,44 @@ public class ProcessTests : IDisposable
         File.WriteAllText(script, "[{\"frames\": 1}]");
         var target = which == "prefs" ? prefs : script;
         var before = File.ReadAllText(target);
+        var named = target;
+        if (throughLink) File.CreateSymbolicLink(named = Path.Combine(_dir, "alias"), target);
 
         var args = new List<string> { "--headless", "--script", script };
-        if (option == "--log") args.AddRange(["--prefs", prefs, "--log", target]);
-        else args.AddRange(["--prefs", target]);
+        if (option == "--log") args.AddRange(["--prefs", prefs, "--log", named]);
+        else args.AddRange(["--prefs", named]);
         var (exit, _, stderr) = Run([.. args]);
 
-        Assert.Equal((2, $"ridgewild: {option} {target}: expected a file of its own, found it is {clash}\n"), (exit, stderr));
+        Assert.Equal((2, $"ridgewild: {option} {named}: expected a file of its own, found it is {clash}\n"), (exit, stderr));
         Assert.Equal(before, File.ReadAllText(target));
         Assert.Single(Directory.GetFiles(_dir, Path.GetFileName(target) + "*"));
+    }
+
+    [Fact]
+    public void Preferences_in_a_fifo_are_refused_and_the_fifo_is_left_where_it_is()
+    {
+        var fifo = Path.Combine(_dir, "prefs.fifo");
+        using (var mk = Process.Start("mkfifo", fifo)) mk.WaitForExit();
+        var (exit, _, stderr) = Run("--headless", "--frames", "1", "--prefs", fifo);
+        Assert.Equal((2, $"ridgewild: --prefs {fifo}: expected a plain file, found a device, FIFO or socket\n"), (exit, stderr));
+        Assert.Equal(["prefs.fifo"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Preferences_behind_a_link_are_written_to_its_target_and_the_link_stays()
+    {
+        var target = Path.Combine(_dir, "real.json");
+        var link = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(target, "{\"lvl\": 4}");
+        File.CreateSymbolicLink(link, target);
+        var script = Path.Combine(_dir, "lvl.json");
+        File.WriteAllText(script, """[{"expect": {"prefs": {"lvl": 4}}}, {"prefs": {"lvl": 5}}]""");
+
+        var (exit, _, stderr) = Run("--headless", "--prefs", link, "--script", script);
+
+        Assert.True(exit == 0, stderr);
+        Assert.Equal(target, new FileInfo(link).LinkTarget);
+        Assert.Equal(5, JsonDocument.Parse(File.ReadAllText(target)).RootElement.GetProperty("lvl").GetInt32());
     }
 
     [Fact]
