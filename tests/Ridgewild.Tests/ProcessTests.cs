@@ -23,9 +23,10 @@ public class ProcessTests : IDisposable
         throw new FileNotFoundException($"scenario {name} not found above {AppContext.BaseDirectory}");
     }
 
-    private (int Exit, string Out, string Err) Run(params string[] args) => Run(display: true, args);
+    private (int Exit, string Out, string Err) Run(params string[] args) => Run([], args);
 
-    private (int Exit, string Out, string Err) Run(bool display, params string[] args)
+    /// <summary>Runs the executable with <paramref name="environment"/> changed: a null value removes the variable.</summary>
+    private (int Exit, string Out, string Err) Run((string Name, string? Value)[] environment, params string[] args)
     {
         // The SDK tells test runs which dotnet started them; a plain "dotnet" from PATH otherwise.
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
@@ -40,10 +41,10 @@ public class ProcessTests : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         // Keep the user's own preference folder out of every run.
         psi.Environment["XDG_CONFIG_HOME"] = _dir;
-        if (!display)
+        foreach (var (name, value) in environment)
         {
-            psi.Environment.Remove("DISPLAY");
-            psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
         }
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -248,11 +249,24 @@ public class ProcessTests : IDisposable
         else Assert.Contains("step 2 (expect): scene: expected", File.ReadAllText(Path.Combine(_dir, "run.log")));
     }
 
-    [Fact]
-    public void Without_a_display_the_windowed_run_exits_1_and_suggests_headless()
+    [Theory]
+    [InlineData(null, null, "there is no display to open a window on (DISPLAY is not set)")]
+    [InlineData(null, "wayland-0", "the window needs X11 or XWayland, and DISPLAY is not set (only WAYLAND_DISPLAY)")]
+    [InlineData("unanswered", null, "cannot be opened (no X server answers there, or it refuses this user)")]
+    public void Without_a_display_it_can_reach_the_windowed_run_exits_1_and_suggests_headless(string? display, string? wayland, string reason)
     {
-        var (exit, _, stderr) = Run(display: false, "--frames", "1", "--prefs", Path.Combine(_dir, "p.json"));
+        if (display == "unanswered") display = UnansweredDisplay();
+        var (exit, _, stderr) = Run([("DISPLAY", display), ("WAYLAND_DISPLAY", wayland)], "--frames", "1", "--prefs", Path.Combine(_dir, "p.json"));
         Assert.Equal(1, exit);
-        Assert.Contains("run with --headless", stderr);
+        Assert.Contains(reason, stderr);
+        Assert.EndsWith("ridgewild: run with --headless to play without a window\n", stderr);
+    }
+
+    // A display number whose socket no X server has made.
+    private static string UnansweredDisplay()
+    {
+        int n = 55;
+        while (File.Exists($"/tmp/.X11-unix/X{n}")) n++;
+        return $":{n}";
     }
 }
