@@ -13,15 +13,7 @@ public class ProcessTests : IDisposable
     /// <summary>Ridgewild.dll is copied next to the tests with its runtime config; the scenarios live in tests/scenarios.</summary>
     private static string Executable => Path.Combine(AppContext.BaseDirectory, "Ridgewild.dll");
 
-    private static string Scenario(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var p = Path.Combine(d.FullName, "tests", "scenarios", name);
-            if (File.Exists(p)) return p;
-        }
-        throw new FileNotFoundException($"scenario {name} not found above {AppContext.BaseDirectory}");
-    }
+    private static string Scenario(string name) => ScenarioFiles.Find(name);
 
     private (int Exit, string Out, string Err) Run(params string[] args) => Run([], args);
 
@@ -66,6 +58,14 @@ public class ProcessTests : IDisposable
         Assert.True(exit == 0, $"exit {exit}: {stderr}");
         Assert.Equal("", stderr);
         Assert.Contains("placeholder-tour.json: 28 steps passed", stdout);
+    }
+
+    [Fact]
+    public void Ui_buttons_take_pointer_clicks_headless_as_in_a_window()
+    {
+        // The window test runs the same file in a window.
+        var (exit, _, stderr) = Run([.. Headless("uitest-pointer.json"), "--scene", "uitest"]);
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
     }
 
     [Fact]

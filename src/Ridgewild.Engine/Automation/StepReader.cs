@@ -114,8 +114,13 @@ internal sealed class StepReader
             var props = v.EnumerateObject().ToList();
             if (props.Count == 1 && props[0].Name == "name" && props[0].Value.ValueKind == JsonValueKind.String && !string.IsNullOrEmpty(props[0].Value.GetString()))
                 return new ClickStep(null, props[0].Value.GetString());
+            if (props.Count == 1 && props[0].Name == "at")
+            {
+                var xy = Vector(props[0].Value, 2, "click.at");
+                return new ClickStep(new Vector2(xy[0], xy[1]));
+            }
         }
-        throw Fail($"\"click\" must be a button's label or {{\"name\": OBJECT}}, found {ValueText.JsonKind(v)}");
+        throw Fail($"\"click\" must be a button's label, {{\"name\": OBJECT}} or {{\"at\": [x, y]}}, found {ValueText.JsonKind(v)}");
     }
 
     private HoldStep ReadHold(JsonElement v, Dictionary<string, JsonElement> props)

@@ -87,8 +87,9 @@ public class ScenarioParserTests
         { "[{\"expect\": {\"active\": []}}]", "non-empty array" },
         { "[{\"expect\": {\"distance\": {\"from\": {\"tag\": \"Player\"}, \"to\": [0, 0, 0]}}}]", "with from, to and at least one operator" },
         { "[{\"expect\": {\"distance\": {\"from\": {\"tag\": \"Player\"}, \"to\": [0, 0], \"<\": 1}}}]", "\"to\": expected an array of 3 numbers" },
-        { "[{\"click\": 3}]", "\"click\" must be a button's label or {\"name\": OBJECT}" },
-        { "[{\"click\": {\"label\": \"Play\"}}]", "\"click\" must be a button's label or {\"name\": OBJECT}" },
+        { "[{\"click\": 3}]", "\"click\" must be a button's label, {\"name\": OBJECT} or {\"at\": [x, y]}" },
+        { "[{\"click\": {\"label\": \"Play\"}}]", "\"click\" must be a button's label, {\"name\": OBJECT} or {\"at\": [x, y]}" },
+        { "[{\"click\": {\"at\": [1]}}]", "\"click.at\": expected an array of 2 numbers" },
         { "[{\"press\": \"Hyper\"}]", "\"press\" must be a key name such as \"B\"" },
         { "[{\"hold\": {\"keys\": [\"W\"]}}]", "a hold step needs \"for\": SECONDS" },
         { "[{\"hold\": {\"axes\": {\"Horizontal\": 2}}, \"for\": 1}]", "axis \"Horizontal\" must be a number from -1 to 1" },
@@ -152,6 +153,7 @@ public class ScenarioParserTests
               {"waitUntil": {"scene": "x", "prefs": {"a": {">=": 1}}}, "timeout": 2},
               {"click": "Play"},
               {"click": {"name": "PlayButton"}},
+              {"click": {"at": [640, 360]}},
               {"press": "Space"},
               {"hold": {"keys": ["W", "LeftShift"], "buttons": ["shoot"], "axes": {"Vertical": -1}, "mouse": [0, "right"], "pointer": [10, 20]}, "for": 1.5},
               {"call": "Game.Type.method", "args": [1, "a", [1, 2, 3], null], "on": "all"},
@@ -169,7 +171,7 @@ public class ScenarioParserTests
             """;
         var s = Scenario.Parse(json, "all.json");
                 Assert.Equal<string>(
-            ["prefs", "wait", "frames", "waitUntil", "click", "click", "press", "hold", "call", "set", "place", "place", "expect", "screenshot", "quit"],
+            ["prefs", "wait", "frames", "waitUntil", "click", "click", "click", "press", "hold", "call", "set", "place", "place", "expect", "screenshot", "quit"],
             s.Steps.Select(x => x.Kind));
     }
 

@@ -162,6 +162,16 @@ public class StepTests
         Assert.Equal(2, w.H.Loop.Frames);
     }
 
+    [Fact]
+    public void Click_at_a_point_taps_the_pointer_there_and_runs_the_press_and_the_release_frame()
+    {
+        using var w = new World();
+        w.H.Pass("""[{"frames": 1}, {"click": {"at": [20, 15]}}, {"click": {"at": [20, 15]}}]""");
+        Assert.Equal(2, w.Gui.Clicks);
+        Assert.Equal(5, w.H.Loop.Frames);
+        Assert.Equal(new Vector2(20, 15), w.H.Rt.Input.MousePosition);
+    }
+
     [Theory]
     [InlineData("""[{"click": "Locked"}]""", "step 1 (click): click \"Locked\": expected a shown, interactable button with that label, found it shown but not interactable")]
     [InlineData("""[{"click": "Back"}]""", "step 1 (click): click \"Back\": expected a shown, interactable button with that label, found it hidden (a parent of object \"BackButton\" is inactive)")]
