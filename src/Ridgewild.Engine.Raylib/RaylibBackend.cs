@@ -40,13 +40,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (options.Width < 64 || options.Height < 64)
             throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.Width} × {options.Height} is below 64 × 64");
         _rt = rt;
-        // Without a display raylib crashes inside InitWindow instead of reporting it.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("there is no display to open a window on (DISPLAY is not set)");
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        if (options.Resizable) SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(options.Width, options.Height, options.Title);
+        using (DisplayProbe.Open())
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            if (options.Resizable) SetConfigFlags(ConfigFlags.ResizableWindow);
+            InitWindow(options.Width, options.Height, options.Title);
+        }
         if (!IsWindowReady())
             throw new InvalidOperationException("the window could not be opened (is there a display? use --headless to run without one)");
         SetExitKey(KeyboardKey.Null);

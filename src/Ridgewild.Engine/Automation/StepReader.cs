@@ -166,8 +166,8 @@ internal sealed class StepReader
                     pointer = new Vector2(xy[0], xy[1]);
                     break;
                 case "scroll":
-                    if (p.Value.ValueKind != JsonValueKind.Number || !double.IsFinite(p.Value.GetDouble()))
-                        throw Fail($"\"hold.scroll\" must be a number (wheel movement per frame), found {ValueText.JsonKind(p.Value)}");
+                    if (p.Value.ValueKind != JsonValueKind.Number || !float.IsFinite((float)p.Value.GetDouble()))
+                        throw Fail($"\"hold.scroll\" must be a number within float's range (wheel movement per frame), found {ValueText.JsonKind(p.Value)}");
                     scroll = (float)p.Value.GetDouble();
                     break;
                 case "pad":
@@ -349,6 +349,8 @@ internal sealed class StepReader
     {
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != n || v.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
             throw fail($"expected an array of {n} numbers, found {ValueText.JsonKind(v)}");
-        return v.EnumerateArray().Select(x => (float)x.GetDouble()).ToArray();
+        var f = v.EnumerateArray().Select(x => (float)x.GetDouble()).ToArray();
+        if (!f.All(float.IsFinite)) throw fail($"expected numbers within float's range, found {ValueText.JsonKind(v)}");
+        return f;
     }
 }
