@@ -2,14 +2,13 @@
 namespace Ridgewild.Game.Level;
 
 /// <summary>
-/// Opens the level's end panels the way the giants' win and the player's death will: hides the
-/// on-screen controls and shows the panel. Scenario files use it to look at the panels.
+/// Opens the level's fail panel the way the player's death will (hides the on-screen controls and
+/// shows the panel) and the more-games popup. Scenario files use it to look at the panels; the win
+/// panel opens from the giants.
 /// </summary>
 public sealed class LevelPanels : Behaviour
 {
     public LevelHudParts? hud;
-
-    public void showwin() => Show(hud?.WinPanel);
 
     public void showfail() => Show(hud?.FailPanel);
 

@@ -16,7 +16,7 @@ namespace Ridgewild.Game.Level;
 /// authored inactive: start-up switches on what the stored choices select), the hunter with his
 /// controller and follow camera, the level's sounds and the overlay with its panels.
 /// </summary>
-public static class LevelScene
+public static partial class LevelScene
 {
     public const string Name = "asads";
     public const int Modes = 3;
@@ -72,6 +72,8 @@ public static class LevelScene
         control.AddComponent<sixtysecondscript>(s => s.moregamepanel = hud.MoreGamesPanel);
         control.AddComponent<LevelTitle>(t => t.label = hud.LevelTitle);
         control.AddComponent<LevelPanels>(p => p.hud = hud);
+        Creatures(player, hud, levels, modes, control);
+        DogsHunt(dogs.Members, player);
         _ = camera;
     }
 

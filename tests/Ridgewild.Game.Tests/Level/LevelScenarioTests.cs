@@ -46,6 +46,11 @@ public class LevelScenarioTests : IDisposable
     [InlineData("level-fail-replay.json")]
     [InlineData("level-clamp.json")]
     [InlineData("level-escape.json")]
+    [InlineData("creatures-win-mode-0.json")]
+    [InlineData("creatures-win-mode-1.json")]
+    [InlineData("creatures-win-mode-2.json")]
+    [InlineData("creatures-dog-hunt.json")]
+    [InlineData("creatures-animals-replace.json")]
     public void Scenario_passes(string scenario)
     {
         var (exit, _, errors) = Run(scenario);
