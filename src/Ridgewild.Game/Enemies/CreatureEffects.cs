@@ -14,12 +14,11 @@ public static class CreatureEffects
     public static EffectBurst Attach(SceneObject parent, string name, Vector3 local, ParticleLook look, bool fireOnEnable = true, bool autoOff = false)
     {
         var o = parent.IsTemplate ? SceneObject.CreateTemplate(name) : new SceneObject(name);
+        o.SetActive(false);
         o.Transform.SetParent(parent.Transform, false);
         o.Transform.LocalPosition = local;
         o.Transform.LocalRotation = Upward;
-        var burst = Make(o, look, fireOnEnable, autoOff);
-        o.SetActive(false);
-        return burst;
+        return Make(o, look, fireOnEnable, autoOff);
     }
 
     /// <summary>

@@ -70,7 +70,7 @@ public static partial class CreatureKit
     private static void HeadCollider(SceneObject root, RigDesign design)
     {
         var headPart = Rig.Part(root, PartNames.Head);
-        var head = Child(headPart.Object, "head", design.HeadCenter);
+        var head = Child(headPart.Object, "head collider", design.HeadCenter);
         head.Tag = "head";
         head.AddComponent<SphereCollider>(s => s.Radius = design.HeadRadius * 1.15f);
         var owner = root.Transform;

@@ -1,0 +1,24 @@
+using Ridgewild.Game.Tests.Level;
+
+namespace Ridgewild.Game.Tests.Enemies;
+
+/// <summary>The creatures in the real level, driven by the scenario files in tests/scenarios: the girl's ambush and the win in each mode, animals replaced after kills, the dog's hunt.</summary>
+[Collection("game statics")]
+public class CreatureScenarioTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("ridgewild-creatures-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Theory]
+    [InlineData("creatures-win-mode-0.json")]
+    [InlineData("creatures-win-mode-1.json")]
+    [InlineData("creatures-win-mode-2.json")]
+    [InlineData("creatures-animals-replace.json")]
+    [InlineData("creatures-dog-hunt.json")]
+    public void Scenario_passes(string scenario)
+    {
+        var (exit, _, errors) = LevelScenario.Run(scenario, Path.Combine(_dir, "prefs.json"));
+        Assert.True(exit == 0, $"{scenario} exited {exit}: {errors}");
+    }
+}
