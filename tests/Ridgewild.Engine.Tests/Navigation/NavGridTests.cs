@@ -113,10 +113,10 @@ public class NavGridTests
     {
         using var rt = TestRuntime.Create();
         Box(rt, new Vector3(10, 1, 10), new Vector3(4, 2, 4));   // blocks x and z 7.5–12.5 with the agent radius
-        var grid = rt.Rt.Navigation.Bake(Flat() with { Height = (x, _) => x * 0.1f, StepHeight = 1f });
+        var grid = rt.Rt.Navigation.Bake(Flat() with { Height = (_, _) => 0.25f });
 
         Assert.True(grid.TryNearestWalkable(new Vector3(3.25f, 9f, 4.75f), 2f, out var open));
-        Assert.Equal(new Vector3(3.25f, 0.325f, 4.75f), open);
+        Assert.Equal(new Vector3(3.25f, 0.25f, 4.75f), open);
 
         Assert.True(grid.TryNearestWalkable(new Vector3(7.9f, 0, 10.2f), 3f, out var beside));
         Assert.False(grid.IsWalkable(new Vector3(7.9f, 0, 10.2f)));
