@@ -58,7 +58,7 @@ public sealed class AnimalRandomMovementScript : Behaviour
 
     private void Probe()
     {
-        if (MeleeProbe.TryHit(zombiechest, ProbeLength, out var target)) MeleeProbe.ZombieBite(target, ref _hitting, HitDamage, throughOperation: true);
+        if (MeleeProbe.TryHit(zombiechest, ProbeLength, Player, out var target)) MeleeProbe.ZombieBite(target, ref _hitting, HitDamage, throughOperation: true);
         else _hitting = false;
     }
 

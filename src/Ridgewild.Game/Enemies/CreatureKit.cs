@@ -66,13 +66,18 @@ public static partial class CreatureKit
         c.Center = new Vector3(0, height / 2f, 0);
     });
 
-    /// <summary>A head collider tagged "head" on the rig's head part, whose hits damage the creature.</summary>
+    /// <summary>
+    /// A head collider tagged "head", whose hits damage the creature. It sits where the head rests,
+    /// on the rig's root rather than on the moving head: a collider that moves against its body is
+    /// rebuilt every physics step, which for a valley of creatures costs more than all their bodies.
+    /// </summary>
     private static void HeadCollider(SceneObject root, RigDesign design)
     {
         var headPart = Rig.Part(root, PartNames.Head);
-        var head = Child(headPart.Object, "head collider", design.HeadCenter);
+        var rest = root.Transform.InverseTransformPoint(headPart.TransformPoint(design.HeadCenter));
+        var head = Child(root, "head collider", rest);
         head.Tag = "head";
-        head.AddComponent<SphereCollider>(s => s.Radius = design.HeadRadius * 1.15f);
+        head.AddComponent<SphereCollider>(s => s.Radius = design.HeadRadius * 1.2f);
         var owner = root.Transform;
         head.AddComponent<headshot>(h => h.parent = owner);
     }

@@ -5,13 +5,25 @@ namespace Ridgewild.Game.Enemies;
 /// <summary>The chest probes creatures hurt the player with: a ray along the chest's forward axis that counts only when it meets the player first.</summary>
 public static class MeleeProbe
 {
-    /// <summary>True when the ray from <paramref name="chest"/> meets an object tagged "Player" within <paramref name="length"/>; <paramref name="target"/> is that object.</summary>
-    public static bool TryHit(SceneObject? chest, float length, out SceneObject target)
+    /// <summary>How far any part of the player's body reaches from its origin (a standing hunter is under 2 m tall).</summary>
+    public const float PlayerReach = 2.5f;
+
+    /// <summary>
+    /// True when the ray from <paramref name="chest"/> meets an object tagged "Player" within
+    /// <paramref name="length"/>; <paramref name="target"/> is that object. No ray is cast while
+    /// <paramref name="player"/> is too far away for it to reach him: a creature running up from
+    /// across the valley costs nothing. The ray passes through creatures, so a pack does not shield
+    /// the player from its own bites.
+    /// </summary>
+    public static bool TryHit(SceneObject? chest, float length, SceneObject? player, out SceneObject target)
     {
         target = null!;
         if (!chest.Exists()) return false;
         var t = chest!.Transform;
-        if (!Physics.Raycast(t.Position, t.Forward, out var hit, length, CreatureKit.ProbeMask) || !hit.Object.CompareTag("Player")) return false;
+        var from = t.Position;
+        float reach = length + PlayerReach;
+        if (player.Exists() && Vector3.DistanceSquared(from, player!.Transform.Position) > reach * reach) return false;
+        if (!Physics.Raycast(from, t.Forward, out var hit, length, CreatureKit.ProbeMask) || !hit.Object.CompareTag("Player")) return false;
         target = hit.Object;
         return true;
     }

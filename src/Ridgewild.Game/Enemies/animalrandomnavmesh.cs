@@ -54,7 +54,7 @@ public sealed class animalrandomnavmesh : Behaviour
         var target = Player!.Transform.Position;
         float d = Vector3.Distance(Transform.Position, target);
         agent?.SetDestination(target);
-        if (MeleeProbe.TryHit(zombiechest, range, out var bitten))
+        if (MeleeProbe.TryHit(zombiechest, range, Player, out var bitten))
         {
             bitten.GetComponent<PlayerHealth>()?.damagehealth(HitDamage);
             _flash.Hit(damagepicture, 2f);

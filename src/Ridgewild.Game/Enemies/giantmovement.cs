@@ -89,7 +89,7 @@ public sealed class giantmovement : Behaviour
 
     private void Probe()
     {
-        if (!MeleeProbe.TryHit(zombiechest, ProbeLength, out var target)) return;
+        if (!MeleeProbe.TryHit(zombiechest, ProbeLength, Player, out var target)) return;
         if (target.GetComponent<PlayerHealth>() is { } p) p.power -= HitDamage;
         _flash.Hit(damage, 2f);
     }

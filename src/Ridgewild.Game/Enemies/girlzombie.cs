@@ -94,7 +94,7 @@ public sealed class girlzombie : Behaviour
 
     private void Probe()
     {
-        if (MeleeProbe.TryHit(zombiechest, ProbeLength, out var target)) MeleeProbe.ZombieBite(target, ref _hitting, HitDamage, throughOperation: false);
+        if (MeleeProbe.TryHit(zombiechest, ProbeLength, toes, out var target)) MeleeProbe.ZombieBite(target, ref _hitting, HitDamage, throughOperation: false);
         else _hitting = false;
     }
 
