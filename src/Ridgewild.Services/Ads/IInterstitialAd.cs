@@ -1,0 +1,19 @@
+namespace Ridgewild.Services.Ads;
+
+/// <summary>A full-screen advert for an ad unit; shown once per load.</summary>
+public interface IInterstitialAd
+{
+    string AdUnitId { get; }
+
+    event Action? Loaded;
+    event Action<string>? FailedToLoad;
+    event Action? Opening;
+    event Action? Closed;
+    event Action? LeavingApplication;
+
+    void LoadAd(AdRequest request);
+    bool IsLoaded();
+    /// <summary>Opens the advert when it is loaded and no other full-screen advert is open; otherwise nothing.</summary>
+    void Show();
+    void Destroy();
+}
