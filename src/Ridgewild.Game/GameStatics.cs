@@ -1,3 +1,4 @@
+using Ridgewild.Game.Ads;
 using Ridgewild.Game.Companion;
 using Ridgewild.Game.Level;
 using Ridgewild.Game.Progress;
@@ -15,5 +16,8 @@ public static class GameStatics
         LevelONOFF.instance = null;
         DogCompanion.check = false;
         DogCompanion.instance = null;
+        AdsPlugin.ResetStatics();
+        MediationSettings.userConsent = false;
+        AndroidPermissionsUsage.Reset();
     }
 }

@@ -5,6 +5,7 @@ using Ridgewild.Engine.Preferences;
 using Ridgewild.Engine.Raylib;
 using Ridgewild.Engine.Api;
 using Ridgewild.Engine.Frame;
+using Ridgewild.Services;
 
 namespace Ridgewild;
 
@@ -72,6 +73,7 @@ internal static class Launcher
         using (rt)
         {
             rt.Log.Info($"seed {seed} (pass --seed {seed} to repeat this run)");
+            OutsideServices.Install(rt, new ServiceOptions { Ads = o.Ads ?? Services.Ads.Simulated.AdNetworkSettings.Default, RemoteConfig = o.RemoteConfig, Seed = seed });
             if (o.Headless || scenario != null) rt.App.LaunchBrowser = false;
 
             RaylibBackend? window = null;
