@@ -65,7 +65,7 @@ public sealed class AdNetworkView : Behaviour
         _overlay = new SceneObject("Ad overlay");
         _overlay.Transform.SetParent(Transform, false);
         _overlay.AddComponent<UiRect>().Stretch();
-        _overlay.AddComponent<Image>(i => i.Color = new Color(0.03f, 0.03f, 0.04f, 0.97f));
+        _overlay.AddComponent<Image>(i => i.Color = new Color(0.03f, 0.03f, 0.04f));
         var o = _overlay.Transform;
 
         var badge = Box(o, "Ad badge", Vector2.Zero, new Vector2(40, 34), new Vector2(44, 26), Badge, 4);
@@ -136,7 +136,7 @@ public sealed class AdNetworkView : Behaviour
         var paper = Box(o.Transform, "paper", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(b.Size.Width - 4, b.Size.Height - 4), Paper, 2);
         var badge = Box(paper.Transform, "badge", Vector2.Zero, new Vector2(2, 2), new Vector2(26, 14), Badge, 3);
         Fill(badge.Transform, "badge text", "Ad", 11, Ink, bold: true);
-        var label = Label(paper.Transform, "label", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(b.Size.Width - 64, b.Size.Height - 8), b.Size.Height < 60 ? Math.Min(16, b.Size.Height * 0.42f) : 18, Ink);
+        var label = Label(paper.Transform, "label", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(b.Size.Width - (b.Size.Height < 60 ? 64 : 16), b.Size.Height - 8), b.Size.Height < 60 ? Math.Min(16, b.Size.Height * 0.42f) : 18, Ink);
         _bannerObjects[b] = (o, label);
         o.SetActive(false);
     }
