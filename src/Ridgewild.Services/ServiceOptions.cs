@@ -13,6 +13,9 @@ public sealed record ServiceOptions
 
     public RemoteConfigOptions RemoteConfigLimits { get; init; } = new();
 
+    /// <summary>What the remote-configuration client's dependency check answers.</summary>
+    public DependencyStatus RemoteConfigDependencies { get; init; } = DependencyStatus.Available;
+
     /// <summary>Seeds the ad network's fill draws.</summary>
     public int Seed { get; init; } = 1;
 }

@@ -80,7 +80,7 @@ public sealed class RemoteConfigClient : IRemoteConfig, IDisposable
             while (_recentFetches.Count > 0 && now - _recentFetches.Peek() >= _options.ThrottleWindow) _recentFetches.Dequeue();
             if (_recentFetches.Count >= _options.MaxFetchesPerWindow)
             {
-                var until = _recentFetches.Peek() + _options.ThrottleWindow;
+                var until = (_recentFetches.Count > 0 ? _recentFetches.Peek() : now) + _options.ThrottleWindow;
                 var why = $"fetch throttled until {until:u}: at most {_options.MaxFetchesPerWindow} fetches per {_options.ThrottleWindow.TotalSeconds:0} s";
                 _info = _info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Throttled, ThrottledEndTime = until, FailureMessage = why };
                 return Task.FromException(new RemoteConfigFetchException(why));

@@ -1,3 +1,5 @@
+using Ridgewild.Game.Tests.Support;
+
 namespace Ridgewild.Game.Tests.Level;
 
 /// <summary>
@@ -7,36 +9,11 @@ namespace Ridgewild.Game.Tests.Level;
 [Collection("game statics")]
 public class LevelScenarioTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("ridgewild-level-").FullName;
+    private readonly ScenarioRun _run = new();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _run.Dispose();
 
-    private static string Scenario(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var p = Path.Combine(d.FullName, "tests", "scenarios", name);
-            if (File.Exists(p)) return p;
-        }
-        throw new FileNotFoundException($"scenario {name} not found above {AppContext.BaseDirectory}");
-    }
-
-    private (int exit, string output, string errors) Run(string scenario)
-    {
-        GameStatics.Reset();
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        int exit = Ridgewild.Launcher.Run(new Ridgewild.LaunchOptions
-        {
-            Headless = true,
-            Scene = "asads",
-            Script = Scenario(scenario),
-            Prefs = Path.Combine(_dir, "prefs.json"),
-            Seed = 5,
-        }, output, errors);
-        GameStatics.Reset();
-        return (exit, output.ToString(), errors.ToString());
-    }
+    private (int exit, string output, string errors) Run(string scenario) => _run.Run(scenario, o => o with { Scene = "asads" });
 
     [Theory]
     [InlineData("level-start.json")]
@@ -46,6 +23,8 @@ public class LevelScenarioTests : IDisposable
     [InlineData("level-fail-replay.json")]
     [InlineData("level-clamp.json")]
     [InlineData("level-escape.json")]
+    [InlineData("level-ads-tour.json")]
+    [InlineData("level-reward-health.json")]
     public void Scenario_passes(string scenario)
     {
         var (exit, _, errors) = Run(scenario);
@@ -58,6 +37,6 @@ public class LevelScenarioTests : IDisposable
         var (exit, _, errors) = Run("level-quit.json");
         Assert.Equal(0, exit);
         Assert.Contains("not run", errors);
-        Assert.Contains("\"sounds\": 0", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
+        Assert.Contains("\"sounds\": 0", File.ReadAllText(_run.PrefsPath));
     }
 }
