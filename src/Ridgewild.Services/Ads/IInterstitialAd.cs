@@ -1,15 +1,9 @@
 namespace Ridgewild.Services.Ads;
 
 /// <summary>A full-screen advert for an ad unit; shown once per load.</summary>
-public interface IInterstitialAd
+public interface IInterstitialAd : IAdEvents
 {
     string AdUnitId { get; }
-
-    event Action? Loaded;
-    event Action<string>? FailedToLoad;
-    event Action? Opening;
-    event Action? Closed;
-    event Action? LeavingApplication;
 
     void LoadAd(AdRequest request);
     bool IsLoaded();

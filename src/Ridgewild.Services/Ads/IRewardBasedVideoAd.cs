@@ -1,16 +1,11 @@
 namespace Ridgewild.Services.Ads;
 
 /// <summary>The application-wide rewarded video: one shared object, loaded for an ad unit at each load.</summary>
-public interface IRewardBasedVideoAd
+public interface IRewardBasedVideoAd : IAdEvents
 {
-    event Action? Loaded;
-    event Action<string>? FailedToLoad;
-    event Action? Opening;
     event Action? Started;
     /// <summary>Raised once the video has been watched to its end.</summary>
     event Action<Reward>? Rewarded;
-    event Action? Closed;
-    event Action? LeavingApplication;
 
     void LoadAd(AdRequest request, string adUnitId);
     bool IsLoaded();

@@ -25,6 +25,9 @@ public abstract class SimulatedAd
     internal double DueAt;
     internal string? FailMessage;
 
+    public event Action? Loaded;
+    public event Action<string>? FailedToLoad;
+
     public bool IsLoaded() => State == AdState.Loaded;
 
     public void LoadAd(AdRequest request)
@@ -42,7 +45,14 @@ public abstract class SimulatedAd
     }
 
     /// <summary>The load has come back: raise the object's loaded or failed event.</summary>
-    internal abstract void Finish(bool filled, string message);
+    internal void Finish(bool filled, string message)
+    {
+        OnLoadEnded();
+        if (filled) Loaded?.Invoke();
+        else FailedToLoad?.Invoke(message);
+    }
+
+    private protected virtual void OnLoadEnded() { }
 
     private protected virtual void OnDestroyed() { }
 

@@ -18,8 +18,6 @@ public sealed class SimulatedBanner : SimulatedAd, IBannerView
     /// <summary>Drawn on the screen now.</summary>
     public bool OnScreen => Visible && State == AdState.Loaded;
 
-    public event Action? Loaded;
-    public event Action<string>? FailedToLoad;
 
     // A click on a banner would open its landing page; the simulation opens none, so these never fire.
     public event Action? Opening { add { } remove { } }
@@ -40,12 +38,7 @@ public sealed class SimulatedBanner : SimulatedAd, IBannerView
         Network.View.Refresh(this);
     }
 
-    internal override void Finish(bool filled, string message)
-    {
-        Network.View.Refresh(this);
-        if (filled) Loaded?.Invoke();
-        else FailedToLoad?.Invoke(message);
-    }
+    private protected override void OnLoadEnded() => Network.View.Refresh(this);
 
     private protected override void OnDestroyed() => Network.Forget(this);
 }

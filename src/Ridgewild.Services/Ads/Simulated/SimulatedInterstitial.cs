@@ -5,8 +5,6 @@ public sealed class SimulatedInterstitial : SimulatedAd, IInterstitialAd
 {
     internal SimulatedInterstitial(SimulatedAdNetwork network, string adUnitId) : base(network, adUnitId) { }
 
-    public event Action? Loaded;
-    public event Action<string>? FailedToLoad;
     public event Action? Opening;
     public event Action? Closed;
 
@@ -18,11 +16,5 @@ public sealed class SimulatedInterstitial : SimulatedAd, IInterstitialAd
         if (State != AdState.Loaded) return;
         if (!Network.Open(FullScreenKind.Interstitial, AdUnitId, LastRequest, () => Opening?.Invoke(), null, null, () => Closed?.Invoke())) return;
         State = AdState.Shown;
-    }
-
-    internal override void Finish(bool filled, string message)
-    {
-        if (filled) Loaded?.Invoke();
-        else FailedToLoad?.Invoke(message);
     }
 }

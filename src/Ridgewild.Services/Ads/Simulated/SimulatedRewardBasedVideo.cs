@@ -5,8 +5,6 @@ public sealed class SimulatedRewardBasedVideo : SimulatedAd, IRewardBasedVideoAd
 {
     internal SimulatedRewardBasedVideo(SimulatedAdNetwork network) : base(network, "") { }
 
-    public event Action? Loaded;
-    public event Action<string>? FailedToLoad;
     public event Action? Opening;
     public event Action? Started;
     public event Action<Reward>? Rewarded;
@@ -27,11 +25,5 @@ public sealed class SimulatedRewardBasedVideo : SimulatedAd, IRewardBasedVideoAd
         if (State != AdState.Loaded) return;
         if (!Network.Open(FullScreenKind.RewardedVideo, AdUnitId, LastRequest, () => Opening?.Invoke(), () => Started?.Invoke(), r => Rewarded?.Invoke(r), () => Closed?.Invoke())) return;
         State = AdState.Shown;
-    }
-
-    internal override void Finish(bool filled, string message)
-    {
-        if (filled) Loaded?.Invoke();
-        else FailedToLoad?.Invoke(message);
     }
 }

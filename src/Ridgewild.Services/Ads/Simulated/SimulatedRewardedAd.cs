@@ -5,8 +5,6 @@ public sealed class SimulatedRewardedAd : SimulatedAd, IRewardedAd
 {
     internal SimulatedRewardedAd(SimulatedAdNetwork network, string adUnitId) : base(network, adUnitId) { }
 
-    public event Action? Loaded;
-    public event Action<string>? FailedToLoad;
     public event Action? Opening;
     public event Action<string>? FailedToShow;
     public event Action<Reward>? UserEarnedReward;
@@ -25,11 +23,5 @@ public sealed class SimulatedRewardedAd : SimulatedAd, IRewardedAd
             return;
         }
         State = AdState.Shown;
-    }
-
-    internal override void Finish(bool filled, string message)
-    {
-        if (filled) Loaded?.Invoke();
-        else FailedToLoad?.Invoke(message);
     }
 }
