@@ -1,5 +1,7 @@
 using Ridgewild.Game.Ads;
 using Ridgewild.Game.Companion;
+using Ridgewild.Game.Enemies;
+using Ridgewild.Game.Player;
 using Ridgewild.Game.Level;
 using Ridgewild.Game.Progress;
 using Ridgewild.Game.Audio;
@@ -16,6 +18,8 @@ public static class GameStatics
         LevelONOFF.instance = null;
         DogCompanion.check = false;
         DogCompanion.instance = null;
+        player.instance = null;
+        giantshealth.instance = null;
         AdsPlugin.ResetStatics();
         MediationSettings.userConsent = false;
         AndroidPermissionsUsage.Reset();

@@ -1,6 +1,7 @@
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.UI;
 using Ridgewild.Game.Ads;
+using Ridgewild.Game.Player;
 using Ridgewild.Services;
 using Ridgewild.Services.Ads.Simulated;
 
@@ -10,13 +11,6 @@ namespace Ridgewild.Game.Tests.Ads;
 [Collection("game statics")]
 public sealed class LevelAdsTests
 {
-    /// <summary>Stands in for the player's health component until it lands.</summary>
-    private sealed class HealthFixture : Behaviour
-    {
-        public float power;
-        public void healthreward() => power = 100;
-    }
-
     [Fact]
     public void A_level_started_directly_has_the_ad_service_and_its_health_video_refills_the_player()
     {
@@ -29,7 +23,10 @@ public sealed class LevelAdsTests
         Assert.NotNull(AdsPlugin.Instance?.rewardedAd);
         Assert.True(rt.Log.Contains("initiliazePlugin with consent: False"));
 
-        var health = SceneObject.FindWithTag("Player")!.AddComponent<HealthFixture>(h => h.power = 12);
+        // The player's health comes with its own issue; until the level carries it, the test puts it on the hunter.
+        var health = SceneObject.FindWithTag("Player")!.AddComponent<player>();
+        rt.Step(1.0 / 60);
+        health.power = 12;
         var button = SceneObject.Find("health video button")!.GetComponent<Button>()!;
         var network = (SimulatedAdNetwork)OutsideServices.For(rt).Ads;
         for (int i = 0; i < 600 && !button.Interactable; i++) rt.Step(1.0 / 60);

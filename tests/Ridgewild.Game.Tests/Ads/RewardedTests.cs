@@ -2,6 +2,8 @@ using Ridgewild.Engine.Core;
 using Ridgewild.Engine.UI;
 using Ridgewild.Game.Ads;
 using Ridgewild.Game.Companion;
+using Ridgewild.Game.Enemies;
+using Ridgewild.Game.Player;
 using Ridgewild.Game.Progress;
 using Ridgewild.Services.Ads.Simulated;
 
@@ -11,13 +13,6 @@ namespace Ridgewild.Game.Tests.Ads;
 [Collection("game statics")]
 public sealed class RewardedTests
 {
-    /// <summary>Stands in for the player's health component until it lands: power and its refill.</summary>
-    private sealed class HealthFixture : Behaviour
-    {
-        public float power = 100;
-        public void healthreward() => power = 100;
-    }
-
     /// <summary>Stands in for the dog's hunt: records the call flag when the hunt is asked for.</summary>
     private sealed class HuntFixture : Behaviour
     {
@@ -68,6 +63,7 @@ public sealed class RewardedTests
     public void Coins_come_1_s_after_the_reward_and_the_reward_waits_while_the_game_is_paused()
     {
         using var f = new AdsFixture(prefs: new() { [PrefKeys.Coins] = 250 });
+        f.Object("giant").AddComponent<giantshealth>();
         var (member, button) = Member<rewardad2>(f);
         Watch(f, member, button);
         Assert.True(f.Logged("HandleRewardedAdRewarded event received for 1 reward"));
@@ -90,9 +86,9 @@ public sealed class RewardedTests
     public void The_health_video_refills_the_player(float power)
     {
         using var f = new AdsFixture();
-        var player = f.Object("Player");
-        player.Tag = "Player";
-        var health = player.AddComponent<HealthFixture>(h => h.power = power);
+        var health = f.Object("Player").AddComponent<player>();
+        f.Step();
+        health.power = power;
         var (member, button) = Member<unlockforsessionRewarded>(f);
         Watch(f, member, button);
         f.Network.CloseFullScreen();
