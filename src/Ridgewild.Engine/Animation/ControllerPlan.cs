@@ -16,7 +16,7 @@ internal sealed class ControllerPlan
         for (int i = 0; i < Params.Length; i++) _paramIndex[Params[i].Name] = i;
 
         var (states, stateIndex) = NumberStates(c);
-        var clips = new ClipTable();
+        var clips = new ClipTable(Problems);
         States = new PlanState[states.Count];
         for (int i = 0; i < states.Count; i++) States[i] = PlanOf(states[i], clips, stateIndex);
         Layers = new PlanLayer[c.Layers.Count];
@@ -96,7 +96,7 @@ internal sealed class ControllerPlan
     }
 
     /// <summary>Numbers each clip once, and each rig path its curves animate once, in the order first met.</summary>
-    private sealed class ClipTable
+    private sealed class ClipTable(List<string> problems)
     {
         private readonly Dictionary<AnimationClip, int> _clipIndex = new(ReferenceEqualityComparer.Instance);
         private readonly Dictionary<string, int> _pathIndex = new();
@@ -109,7 +109,7 @@ internal sealed class ControllerPlan
             if (_clipIndex.TryGetValue(clip, out var k)) return k;
             k = Clips.Count;
             _clipIndex[clip] = k;
-            Clips.Add(new PlanClip(clip, PathNumber));
+            Clips.Add(new PlanClip(clip, PathNumber, problems));
             return k;
         }
 
@@ -232,7 +232,7 @@ internal readonly record struct PlanCondition(int Param, AnimatorConditionMode M
 /// <summary>A clip's curves with their rig paths numbered and keys in time order; its events by normalized time.</summary>
 internal sealed class PlanClip
 {
-    public PlanClip(AnimationClip clip, Func<string, int> pathIndex)
+    public PlanClip(AnimationClip clip, Func<string, int> pathIndex, List<string> problems)
     {
         Clip = clip;
         Length = clip.Length;
@@ -246,6 +246,11 @@ internal sealed class PlanClip
             var r = Sorted(c.Rotation);
             var s = Sorted(c.Scale);
             if (p == null && r == null && s == null) continue;
+            if (!Poseable(p) || !Poseable(r) || !Poseable(s))
+            {
+                problems.Add($"clip '{clip.Name}': curve '{c.Path}' has a key that is not finite or a zero rotation; the curve is left out");
+                continue;
+            }
             curves.Add(new PlanCurve(pathIndex(c.Path), p, r, s));
         }
         Curves = curves.ToArray();
@@ -264,6 +269,23 @@ internal sealed class PlanClip
     public float RootTurnRate { get; }
     public PlanCurve[] Curves { get; }
     public PlanEvent[] Events { get; }
+
+    // A transform refuses such values; checked here once, instead of failing every frame.
+    private static bool Poseable(Key<Vector3>[]? keys)
+    {
+        if (keys != null)
+            foreach (var k in keys)
+                if (!Core.MathUtil.IsFinite(k.Value)) return false;
+        return true;
+    }
+
+    private static bool Poseable(Key<Quaternion>[]? keys)
+    {
+        if (keys != null)
+            foreach (var k in keys)
+                if (!Core.MathUtil.IsRotation(k.Value)) return false;
+        return true;
+    }
 
     private static Key<T>[]? Sorted<T>(Key<T>[]? keys)
     {

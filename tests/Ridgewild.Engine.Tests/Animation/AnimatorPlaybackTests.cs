@@ -99,6 +99,27 @@ public class AnimatorPlaybackTests
         Assert.DoesNotContain(rt.Rt.Log.Lines, l => l.IsError);
     }
 
+    [Fact]
+    public void A_curve_with_a_key_no_pose_can_take_is_left_out_with_one_error_and_the_others_play()
+    {
+        using var rt = TestRuntime.Create();
+        var clip = Clips.Slide("wave", 10, length: 1f);
+        clip.Curves.Add(new TransformCurve("leg") { Position = [new Key<Vector3>(0, Vector3.Zero), new Key<Vector3>(1, new Vector3(float.NaN, 0, 0))] });
+        clip.Curves.Add(new TransformCurve("tail") { Rotation = [new Key<Quaternion>(0, default)] });
+        var anim = Rig(rt, OneState(clip), "arm", "leg", "tail");
+        var leg = anim.Transform.Find("leg")!;
+        leg.LocalPosition = new Vector3(0, 7, 0);
+
+        rt.AdvanceFrames(30);
+
+        Assert.Equal(5f, anim.Transform.Find("arm")!.LocalPosition.X, 1);
+        Assert.Equal(new Vector3(0, 7, 0), leg.LocalPosition);
+        Assert.Equal(Quaternion.Identity, anim.Transform.Find("tail")!.LocalRotation);
+        Assert.Equal(2, rt.Errors.Count);
+        Assert.Contains(rt.Errors, e => e.Contains("clip 'wave': curve 'leg'"));
+        Assert.Contains(rt.Errors, e => e.Contains("clip 'wave': curve 'tail'"));
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.5f, 5f)]
