@@ -54,7 +54,7 @@ public class CopySettingsTests
         var lost = settings
             .Where(s => !SameSetting(s.Get(original), s.Get(copied), child, copyChild))
             .Select(s => $"{s.Name}: template {s.Get(original)}, copy {s.Get(copied)}");
-        Assert.Empty(lost);
+        Assert.True(!lost.Any(), string.Join("\n", lost));
     }
 
     private sealed record Setting(string Name, Type Type, Func<object, object?> Get, Action<object, object?> Set);
