@@ -25,7 +25,7 @@ public static class GameStatics
     /// read-only, not the compiler's own (lambda caches), and not marked <see cref="ProcessWideAttribute"/>
     /// (on the field or on the auto-property it backs).
     /// </summary>
-    public static FieldInfo[] Find(Assembly assembly)
+    private static FieldInfo[] Find(Assembly assembly)
     {
         const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var found = new List<FieldInfo>();

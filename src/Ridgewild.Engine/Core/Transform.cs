@@ -206,7 +206,7 @@ public sealed class Transform : Component
         set
         {
             // The parent's rotation is a unit one, so the product is as long as the value.
-            _localRotation = _parent == null ? Normalized(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * Checked(value));
+            _localRotation = _parent == null ? Normalized(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * CheckedRotation(value));
             MarkDirty();
         }
     }
@@ -287,7 +287,7 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Checked(rotation);
+        CheckedRotation(rotation);
         Position = position;
         Rotation = rotation;
     }
@@ -353,7 +353,7 @@ public sealed class Transform : Component
         return (q.AsVector4() / MathF.Sqrt(ls)).AsQuaternion();
     }
 
-    private Quaternion Checked(Quaternion q)
+    private Quaternion CheckedRotation(Quaternion q)
     {
         if (!MathUtil.IsRotation(q)) ThrowBadRotation(q);
         return q;
@@ -375,7 +375,7 @@ public sealed class Transform : Component
 
     // ---- dirty flags ----
 
-    // Kept apart from the walk over the children, so the setters stay small enough to inline.
+    // The walk over the children stands apart, so the common case (already dirty) stays a few instructions.
     private void MarkDirty()
     {
         _version++;
