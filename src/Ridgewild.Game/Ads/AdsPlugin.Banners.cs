@@ -45,7 +45,7 @@ public sealed partial class AdsPlugin
     private void RequestBanner(string adUnitId, AdSize size, AdPosition position)
     {
         if (!AdsAllowed) return;
-        if (_bannerPluginsDict.ContainsKey(adUnitId)) return;
+        if (Banners.ContainsKey(adUnitId)) return;
         var view = Network.CreateBanner(adUnitId, size, position);
         view.Loaded += HandleAdLoaded;
         view.FailedToLoad += HandleAdFailedToLoad;
@@ -53,25 +53,25 @@ public sealed partial class AdsPlugin
         view.Closed += HandleAdClosed;
         view.LeavingApplication += HandleAdLeftApplication;
         view.LoadAd(CreateAdRequest());
-        _bannerPluginsDict[adUnitId] = view;
+        Banners[adUnitId] = view;
     }
 
     public void showBannerAd(string adUnitId)
     {
         if (!AdsAllowed) return;
-        if (_bannerPluginsDict.TryGetValue(adUnitId, out var view)) view.Show();
+        if (Banners.TryGetValue(adUnitId, out var view)) view.Show();
     }
 
     /// <summary>Hides whatever the remote switch says, so a banner shown before the switch went off can still be taken away.</summary>
     public void hideBannerAd(string adUnitId)
     {
         Log.Info("hideBanner called");
-        if (_bannerPluginsDict.TryGetValue(adUnitId, out var view)) view.Hide();
+        if (Banners.TryGetValue(adUnitId, out var view)) view.Hide();
     }
 
     public void destroyBannerAd(string adUnitId)
     {
-        if (!_bannerPluginsDict.Remove(adUnitId, out var view)) return;
+        if (!Banners.Remove(adUnitId, out var view)) return;
         view.Destroy();
     }
 

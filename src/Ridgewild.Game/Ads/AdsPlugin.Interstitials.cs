@@ -14,13 +14,13 @@ public sealed partial class AdsPlugin
     public void requestInterstitialAd(string adUnitId)
     {
         if (!AdsAllowed) return;
-        RequestInterstitial(_interstitialPluginsDict, adUnitId, preLoaded: false);
+        RequestInterstitial(Interstitials, adUnitId, preLoaded: false);
     }
 
     public void showInterstitialAd(string adUnitId)
     {
         if (!AdsAllowed) return;
-        if (!_interstitialPluginsDict.TryGetValue(adUnitId, out var ad)) return;
+        if (!Interstitials.TryGetValue(adUnitId, out var ad)) return;
         if (ad.IsLoaded())
         {
             _tempid = adUnitId;
@@ -28,12 +28,12 @@ public sealed partial class AdsPlugin
             return;
         }
         Log.Info("Interstitial video ad is not ready yet");
-        StartSequence(ShowWhenLoaded(ad, adUnitId, _interstitialPluginsDict, _sceneGeneration));
+        StartSequence(ShowWhenLoaded(ad, adUnitId, Interstitials, _sceneGeneration));
     }
 
     public void destroyInterstitialAd(string adUnitId)
     {
-        if (_interstitialPluginsDict.Remove(adUnitId, out var ad)) ad.Destroy();
+        if (Interstitials.Remove(adUnitId, out var ad)) ad.Destroy();
     }
 
     public void requestInterstitialPreLoadAd(string adUnitId)
@@ -41,7 +41,7 @@ public sealed partial class AdsPlugin
         if (check) return;
         check = true;
         if (!AdsAllowed) return;
-        RequestInterstitial(_interstitialPluginsDict1, adUnitId, preLoaded: true);
+        RequestInterstitial(PreLoaded, adUnitId, preLoaded: true);
     }
 
     public void showInterstitialPreLoadAd(string adUnitId)
@@ -49,19 +49,19 @@ public sealed partial class AdsPlugin
         if (!check) return;
         check = false;
         if (!AdsAllowed) return;
-        if (!_interstitialPluginsDict1.TryGetValue(adUnitId, out var ad)) return;
+        if (!PreLoaded.TryGetValue(adUnitId, out var ad)) return;
         if (ad.IsLoaded())
         {
             StartSequence(ShowPreLoaded(ad));
             return;
         }
         Log.Info("Interstitial video ad is not ready yet");
-        StartSequence(ShowWhenLoaded(ad, adUnitId, _interstitialPluginsDict1, _sceneGeneration));
+        StartSequence(ShowWhenLoaded(ad, adUnitId, PreLoaded, _sceneGeneration));
     }
 
     public void destroyPreLoadInterstitialAd(string adUnitId)
     {
-        if (_interstitialPluginsDict1.Remove(adUnitId, out var ad)) ad.Destroy();
+        if (PreLoaded.Remove(adUnitId, out var ad)) ad.Destroy();
     }
 
     /// <summary>Keeps a registered advert that is loaded; otherwise replaces it with a fresh one under the same identifier.</summary>
@@ -106,7 +106,7 @@ public sealed partial class AdsPlugin
             }
             if (ad.IsLoaded())
             {
-                if (map == _interstitialPluginsDict1)
+                if (map == PreLoaded)
                 {
                     StartSequence(ShowPreLoaded(ad));
                 }

@@ -16,10 +16,15 @@ public sealed partial class AdsPlugin : Behaviour
     /// <summary>The developer device every request names besides the simulator.</summary>
     public const string SimulatorDevice = "SIMULATOR";
 
-    public static Dictionary<string, IBannerView> _bannerPluginsDict = new();
-    public static Dictionary<string, IInterstitialAd> _interstitialPluginsDict = new();
+    // The maps by ad-unit identifier, made empty when first used.
+    public static Dictionary<string, IBannerView>? _bannerPluginsDict;
+    public static Dictionary<string, IInterstitialAd>? _interstitialPluginsDict;
     /// <summary>The pre-loaded interstitials: a map of their own, so one identifier can be in both.</summary>
-    public static Dictionary<string, IInterstitialAd> _interstitialPluginsDict1 = new();
+    public static Dictionary<string, IInterstitialAd>? _interstitialPluginsDict1;
+
+    private static Dictionary<string, IBannerView> Banners => _bannerPluginsDict ??= new();
+    private static Dictionary<string, IInterstitialAd> Interstitials => _interstitialPluginsDict ??= new();
+    private static Dictionary<string, IInterstitialAd> PreLoaded => _interstitialPluginsDict1 ??= new();
 
     private static AdsPlugin? _instance;
 
@@ -117,15 +122,4 @@ public sealed partial class AdsPlugin : Behaviour
     public void showAllAds() => ShowAllAds?.Invoke();
 
     private static string TrueFalse(bool b) => b ? "True" : "False";
-
-    /// <summary>Empties the class-wide maps and broadcasts and forgets the instance (a fresh process, for tests).</summary>
-    internal static void ResetStatics()
-    {
-        _bannerPluginsDict = new();
-        _interstitialPluginsDict = new();
-        _interstitialPluginsDict1 = new();
-        HideAllAds = null;
-        ShowAllAds = null;
-        _instance = null;
-    }
 }

@@ -30,6 +30,4 @@ public sealed class AndroidPermissionsUsage
     /// <summary>Asks for read and write access and returns at once; the answer is logged when it comes.</summary>
     public void RequestExternalStorage() =>
         _checker.Request([ReadExternalStorage, WriteExternalStorage], granted => Log.Info(granted ? "permissions granted" : "permissions denied"));
-
-    internal static void Reset() => _instance = null;
 }

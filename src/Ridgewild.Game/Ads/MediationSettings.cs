@@ -17,36 +17,43 @@ public static partial class MediationSettings
 {
     public const string Section = "ads";
 
-    public static string applicationId = "";
-    public static string bannerAdUnitId = "";
-    public static string ExtraBigbannerLeftAdUnitId = "";
-    public static string ExtraBigbannerRightAdUnitId = "";
-    public static string banner2AdUnitId = "";
-    public static string InterstitialSimpleLoadAdUnitId = "";
+    /// <summary>The identifiers as the settings file gives them.</summary>
+    private sealed record Identifiers(string App, string Banner, string Banner2, string Simple, string PreLoad, string Rewarded,
+        string GameBanner, string ExtraBigWithId, string TestDevice, PermissionAnswer Storage);
+
+    [ProcessWide("read once from the settings file the game ships, like the settings themselves")]
+    private static Identifiers _ids = null!;
+
+    public static string applicationId => _ids.App;
+    public static string bannerAdUnitId => _ids.Banner;
+    public static string ExtraBigbannerLeftAdUnitId => _ids.Banner;
+    public static string ExtraBigbannerRightAdUnitId => _ids.Banner2;
+    public static string banner2AdUnitId => _ids.Banner2;
+    public static string InterstitialSimpleLoadAdUnitId => _ids.Simple;
     /// <summary>Also the key of the rectangle banner.</summary>
-    public static string InterstitialPreLoadAdUnitId = "";
+    public static string InterstitialPreLoadAdUnitId => _ids.PreLoad;
     /// <summary>Every rewarded video's unit, the ad service's and the reward buttons' own.</summary>
-    public static string rewardedAdUnitId = "";
+    public static string rewardedAdUnitId => _ids.Rewarded;
 
     /// <summary>Unit of the game-banner placements (<c>BannerGamePlayEnable.ID</c>).</summary>
-    public static string GameBannerAdUnitId = "";
+    public static string GameBannerAdUnitId => _ids.GameBanner;
     /// <summary>Unit of the small extra-big banner placements that take an identifier.</summary>
-    public static string ExtraBigBannerWithIdAdUnitId = "";
+    public static string ExtraBigBannerWithIdAdUnitId => _ids.ExtraBigWithId;
     /// <summary>The developer's device, registered as a test device with every ad request.</summary>
-    public static string TestDeviceId = "";
+    public static string TestDeviceId => _ids.TestDevice;
     /// <summary>How the storage-permission check answers.</summary>
-    public static PermissionAnswer StoragePermission = PermissionAnswer.Granted;
+    public static PermissionAnswer StoragePermission => _ids.Storage;
 
-    public static AdPosition banner1Position = AdPosition.Top;
-    public static AdPosition banner2Position = AdPosition.BottomLeft;
-    public static AdPosition ExtraBannerPositionLeft = AdPosition.BottomLeft;
-    public static AdPosition ExtraBannerPositionright = AdPosition.BottomRight;
+    public static readonly AdPosition banner1Position = AdPosition.Top;
+    public static readonly AdPosition banner2Position = AdPosition.BottomLeft;
+    public static readonly AdPosition ExtraBannerPositionLeft = AdPosition.BottomLeft;
+    public static readonly AdPosition ExtraBannerPositionright = AdPosition.BottomRight;
 
-    public static AdSize banner1Size = new(700, 40);
-    public static AdSize banner2Size = new(200, 200);
-    public static AdSize ExtraBigBannerSize = new(300, 250);
-    public static AdSize ExtraBigBannerSizeSmall = new(250, 210);
-    public static AdSize BannerGamePlay = new(400, 45);
+    public static readonly AdSize banner1Size = new(700, 40);
+    public static readonly AdSize banner2Size = new(200, 200);
+    public static readonly AdSize ExtraBigBannerSize = new(300, 250);
+    public static readonly AdSize ExtraBigBannerSizeSmall = new(250, 210);
+    public static readonly AdSize BannerGamePlay = new(400, 45);
 
     /// <summary>May adverts be personalised; set from the player's answer.</summary>
     public static bool userConsent;
@@ -73,16 +80,7 @@ public static partial class MediationSettings
         var device = Read(section, source, "testDeviceId", DeviceId(), "32 hexadecimal digits");
         var storage = Read(section, source, "storagePermission", Permission(), "granted, denied or grantedOnRequest");
 
-        applicationId = app;
-        bannerAdUnitId = ExtraBigbannerLeftAdUnitId = banner;
-        banner2AdUnitId = ExtraBigbannerRightAdUnitId = banner2;
-        InterstitialSimpleLoadAdUnitId = simple;
-        InterstitialPreLoadAdUnitId = preload;
-        rewardedAdUnitId = rewarded;
-        GameBannerAdUnitId = game;
-        ExtraBigBannerWithIdAdUnitId = withId;
-        TestDeviceId = device;
-        StoragePermission = Enum.Parse<PermissionAnswer>(storage, ignoreCase: true);
+        _ids = new Identifiers(app, banner, banner2, simple, preload, rewarded, game, withId, device, Enum.Parse<PermissionAnswer>(storage, ignoreCase: true));
     }
 
     private static string Read(JsonElement section, string source, string key, Regex form, string described)

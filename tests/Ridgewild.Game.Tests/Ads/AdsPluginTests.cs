@@ -7,7 +7,6 @@ using Ridgewild.Services.Permissions;
 namespace Ridgewild.Game.Tests.Ads;
 
 /// <summary>The ad service: the remote switch, the banner registry, interstitials and their token, the rewarded video, consent.</summary>
-[Collection("game statics")]
 public sealed class AdsPluginTests
 {
     private static Dictionary<string, int> Switch(int? value) => value is { } v ? new() { [PrefKeys.RemoteConfigCheck] = v } : new();
@@ -50,7 +49,7 @@ public sealed class AdsPluginTests
 
         var banner = Assert.Single(f.Network.Banners);
         Assert.Equal((new AdSize(700, 40), AdPosition.Top, 1, AdState.Failed), (banner.Size, banner.Position, banner.LoadCount, banner.State));
-        Assert.Same(banner, AdsPlugin._bannerPluginsDict[MediationSettings.ExtraBigbannerLeftAdUnitId]);
+        Assert.Same(banner, AdsPlugin._bannerPluginsDict![MediationSettings.ExtraBigbannerLeftAdUnitId]);
         Assert.True(f.Logged("HandleFailedToReceiveAd event received with message: No fill"));
     }
 
@@ -72,7 +71,7 @@ public sealed class AdsPluginTests
 
         f.Ads.destroyBannerAd(MediationSettings.ExtraBigbannerRightAdUnitId);
         Assert.Empty(f.Network.Banners);
-        Assert.Empty(AdsPlugin._bannerPluginsDict);
+        Assert.Empty(AdsPlugin._bannerPluginsDict!);
     }
 
     [Fact]
@@ -85,7 +84,7 @@ public sealed class AdsPluginTests
         Assert.True(f.Logged("Interstitial video ad is not ready yet"));
         Assert.Equal(["requestInterstitialAd(): with AdUnit: " + id, "createInterstitialAd() with adUnit: " + id], f.Rt.Log.Lines.Select(l => l.Text).Where(t => t.Contains("nterstitialAd(")).ToArray());
 
-        var ad = (SimulatedInterstitial)AdsPlugin._interstitialPluginsDict[id];
+        var ad = (SimulatedInterstitial)AdsPlugin._interstitialPluginsDict![id];
         double loaded = f.Until(() => ad.IsLoaded() || ad.State == AdState.Shown);
         double shown = loaded + f.Until(() => f.Network.Showing != null);
         Assert.InRange(shown, 0.5 - 1e-6, 0.6 + 1e-6);
@@ -94,7 +93,7 @@ public sealed class AdsPluginTests
         f.Network.CloseFullScreen();
         f.Step();
         Assert.True(f.Logged("requestInterstitialAd(): isLoaded False"));
-        Assert.NotSame(ad, AdsPlugin._interstitialPluginsDict[id]);
+        Assert.NotSame(ad, AdsPlugin._interstitialPluginsDict![id]);
         Assert.True(ad.IsDestroyed);
         Assert.True(f.Logged("HandleInterstitialClosed event received"));
     }
@@ -106,9 +105,9 @@ public sealed class AdsPluginTests
         var id = MediationSettings.InterstitialSimpleLoadAdUnitId;
         f.Ads.requestInterstitialAd(id);
         f.Seconds(0.6);
-        var ad = AdsPlugin._interstitialPluginsDict[id];
+        var ad = AdsPlugin._interstitialPluginsDict![id];
         f.Ads.requestInterstitialAd(id);
-        Assert.Same(ad, AdsPlugin._interstitialPluginsDict[id]);
+        Assert.Same(ad, AdsPlugin._interstitialPluginsDict![id]);
         Assert.True(f.Logged("requestInterstitialAd(): isLoaded True"));
         Assert.Single(f.Network.Requests);
     }
@@ -173,12 +172,12 @@ public sealed class AdsPluginTests
         Assert.Equal(2, f.Count("HandleInterstitialFailedToLoad event received with message: No fill"));
         Assert.True(f.Ads.check);
         Assert.True(f.Logged("Interstitial show dropped: a newer request replaced the advert"));
-        var retry = AdsPlugin._interstitialPluginsDict1[id];
+        var retry = AdsPlugin._interstitialPluginsDict1![id];
 
         placement.SetActive(false);
         placement.SetActive(true);
         Assert.Equal(2, f.Network.Requests.Count);   // refused by the token
-        Assert.Same(retry, AdsPlugin._interstitialPluginsDict1[id]);
+        Assert.Same(retry, AdsPlugin._interstitialPluginsDict1![id]);
         Assert.False(f.Ads.check);
     }
 
@@ -192,7 +191,7 @@ public sealed class AdsPluginTests
         f.LoadScene(1);
         f.Seconds(2);
         Assert.Null(f.Network.Showing);
-        Assert.True(AdsPlugin._interstitialPluginsDict[id].IsLoaded());
+        Assert.True(AdsPlugin._interstitialPluginsDict![id].IsLoaded());
         Assert.True(f.Logged("Interstitial show dropped: its scene has gone"));
     }
 

@@ -8,7 +8,6 @@ using Ridgewild.Services.Ads.Simulated;
 namespace Ridgewild.Game.Tests.Ads;
 
 /// <summary>The level scene started directly, with what the start-up scene would have left: the ad service and its reward buttons.</summary>
-[Collection("game statics")]
 public sealed class LevelAdsTests
 {
     [Fact]

@@ -6,12 +6,11 @@ using Ridgewild.Services.Ads.Simulated;
 namespace Ridgewild.Game.Tests.Ads;
 
 /// <summary>The placements on panels: banners brought or cleared by a panel, the broadcasts, interstitials when a panel opens.</summary>
-[Collection("game statics")]
 public sealed class PlacementTests
 {
     private static AdsFixture Fixture() => new(prefs: new() { [PrefKeys.RemoteConfigCheck] = 1 });
 
-    private static SimulatedBanner Banner(AdsFixture f, string id) => (SimulatedBanner)AdsPlugin._bannerPluginsDict[id];
+    private static SimulatedBanner Banner(AdsFixture f, string id) => (SimulatedBanner)AdsPlugin._bannerPluginsDict![id];
 
     [Theory]
     [InlineData(true)]
@@ -123,11 +122,11 @@ public sealed class PlacementTests
         var panel = f.Object(active: false);
         panel.AddComponent<InterstitailSimpleEnableAndDisableScript>();
         panel.SetActive(true);
-        var first = (SimulatedInterstitial)AdsPlugin._interstitialPluginsDict[id];
+        var first = (SimulatedInterstitial)AdsPlugin._interstitialPluginsDict![id];
         f.Seconds(0.2);
         panel.SetActive(false);
         panel.SetActive(true);
-        var second = (SimulatedInterstitial)AdsPlugin._interstitialPluginsDict[id];
+        var second = (SimulatedInterstitial)AdsPlugin._interstitialPluginsDict![id];
 
         Assert.NotSame(first, second);
         Assert.True(first.IsDestroyed);
@@ -143,7 +142,7 @@ public sealed class PlacementTests
     {
         using var f = Fixture();
         f.Ads.Object.SetActive(false);
-        AdsPlugin.ResetStatics();
+        GameStatics.Reset();
         var panel = f.Object(active: false);
         panel.AddComponent<Banner1EnableAndDisableScript>(b => b.ShowBanner = true);
         panel.AddComponent<InterstitailSimpleEnableAndDisableScript>();

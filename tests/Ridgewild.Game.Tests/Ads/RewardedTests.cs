@@ -10,7 +10,6 @@ using Ridgewild.Services.Ads.Simulated;
 namespace Ridgewild.Game.Tests.Ads;
 
 /// <summary>The reward buttons: their own adverts kept loaded, the button's timing, each reward 1 s after it is earned, and none ever lost.</summary>
-[Collection("game statics")]
 public sealed class RewardedTests
 {
     /// <summary>Stands in for the dog's hunt: records the call flag when the hunt is asked for.</summary>

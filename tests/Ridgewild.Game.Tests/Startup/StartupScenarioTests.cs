@@ -4,7 +4,6 @@ using Ridgewild.Services.RemoteConfig;
 namespace Ridgewild.Game.Tests.Startup;
 
 /// <summary>The game's first scene as a player meets it: the consent prompt on the first run only, and the remote switch from each kind of document.</summary>
-[Collection("game statics")]
 public sealed class StartupScenarioTests : IDisposable
 {
     private readonly ScenarioRun _run = new();

@@ -10,7 +10,6 @@ using Ridgewild.Services.RemoteConfig;
 namespace Ridgewild.Game.Tests.Startup;
 
 /// <summary>The start-up scene's two components: the consent prompt and its 1 s + 2 s sequence, and the remote ad switch.</summary>
-[Collection("game statics")]
 public sealed class StartupTests : IDisposable
 {
     private const double Frame = 1.0 / 60.0;
