@@ -198,8 +198,10 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.Equal(scale, _rt.Rt.Clock.TimeScale);
     }
 
-    [Fact]
-    public void A_speed_the_game_set_while_the_advert_was_open_is_kept_when_it_closes()
+    [Theory]
+    [InlineData(1f)]   // a scene that starts under the advert sets normal speed
+    [InlineData(0f)]   // the player pauses the game under the advert
+    public void A_speed_the_game_set_while_the_advert_was_open_is_kept_when_it_closes(float set)
     {
         var net = Network(new AdNetworkSettings { LoadLatency = 0 });
         net.PauseOnBackground = true;
@@ -208,9 +210,9 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         _rt.Frame();
         _rt.Rt.Clock.TimeScale = 0.5f;
         ad.Show();
-        _rt.Rt.Clock.TimeScale = 1f;   // a scene that starts under the advert sets normal speed
+        _rt.Rt.Clock.TimeScale = set;
         net.CloseFullScreen();
-        Assert.Equal(1f, _rt.Rt.Clock.TimeScale);
+        Assert.Equal(set, _rt.Rt.Clock.TimeScale);
     }
 
     [Fact]

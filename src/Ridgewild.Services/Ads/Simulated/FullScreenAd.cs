@@ -31,4 +31,6 @@ public sealed class FullScreenAd
     internal Action<Reward>? OnReward;
     internal Action OnClosed = () => { };
     internal float TimeScaleBefore;
+    // The clock's count of sets right after the advert paused the game; -1 when it did not.
+    internal int PausedAtSet = -1;
 }

@@ -87,8 +87,8 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         if (s == null || !s.CanClose) return false;
         Showing = null;
         View.HideOverlay();
-        // Give the game its speed back unless something else set one meanwhile.
-        if (_rt.Clock.TimeScale == 0f) _rt.Clock.TimeScale = s.TimeScaleBefore;
+        // Give the game its speed back unless the game set one meanwhile (its own pause, a new scene's start).
+        if (s.PausedAtSet >= 0 && _rt.Clock.TimeScaleSets == s.PausedAtSet) _rt.Clock.TimeScale = s.TimeScaleBefore;
         Raise(s.OnClosed);
         return true;
     }
@@ -116,7 +116,11 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             TimeScaleBefore = _rt.Clock.TimeScale,
         };
         Showing = s;
-        if (PauseOnBackground) _rt.Clock.TimeScale = 0f;
+        if (PauseOnBackground)
+        {
+            _rt.Clock.TimeScale = 0f;
+            s.PausedAtSet = _rt.Clock.TimeScaleSets;
+        }
         View.ShowOverlay(s);
         Raise(opening);
         if (started != null) Raise(started);
