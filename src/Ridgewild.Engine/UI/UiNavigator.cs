@@ -9,9 +9,10 @@ namespace Ridgewild.Engine.UI;
 /// the left stick move the focus to the nearest interactable button in that direction (held, they
 /// repeat), Tab and Shift+Tab step through the buttons in reading order, and Enter, Space or the
 /// pad's A press the focused one. The first of these keys only shows the focus: on the first of
-/// <see cref="Preferred"/> that can take it, else on the first button in reading order; the same
-/// happens when the focused button is hidden, locked or covered by something that takes clicks (a
-/// modal panel's dimmer). Moving or clicking the mouse hides the highlight until the next key.
+/// <see cref="Preferred"/> that can take it, else on the first button in reading order. When the
+/// focused button is hidden, locked or covered by something that takes clicks (a modal panel's
+/// dimmer), the focus moves the same way, and it returns to that button once it can take it again
+/// (the panel over it closed). Moving or clicking the mouse hides the highlight until the next key.
 /// Put one in a scene that wants it; scenes without one are left alone.
 /// </summary>
 public sealed class UiNavigator : Behaviour
@@ -50,8 +51,12 @@ public sealed class UiNavigator : Behaviour
         _layout.Build(rt.Ui, rt.ScreenWidth > 0 ? rt.ScreenWidth : (int)Canvas.ReferenceWidth, rt.ScreenHeight > 0 ? rt.ScreenHeight : (int)Canvas.ReferenceHeight);
         bool wasShown = FocusShown;
         FocusShown = true;
-        if (Candidate(_focused) < 0) SetFocus(Default());
-        else SetFocus(_focused);
+        if (Candidate(_focused) >= 0) SetFocus(_focused);
+        else
+        {
+            Remember(_focused);
+            SetFocus(Default());
+        }
         if (!wasShown || _focused == null) return;
 
         if (move != Vector2.Zero) SetFocus(Nearest(move) ?? _focused);
@@ -126,8 +131,28 @@ public sealed class UiNavigator : Behaviour
         return hit >= 0 && _layout.Elements[hit].Object.Transform.IsChildOf(b.Transform);
     }
 
+    // Buttons that lost the focus to a panel over them or in their place, newest last: when one can
+    // take it again (the panel was closed), the focus goes back there, as a player expects of Back.
+    private const int LostMax = 16;
+    private readonly List<Button> _lost = new(LostMax);
+
+    private void Remember(Button? b)
+    {
+        if (b == null || b.IsDestroyed) return;
+        _lost.Remove(b);
+        if (_lost.Count == LostMax) _lost.RemoveAt(0);
+        _lost.Add(b);
+    }
+
     private Button? Default()
     {
+        for (int i = _lost.Count - 1; i >= 0; i--)
+        {
+            if (Candidate(_lost[i]) < 0) continue;
+            var back = _lost[i];
+            _lost.RemoveRange(i, _lost.Count - i);
+            return back;
+        }
         foreach (var b in Preferred)
             if (Candidate(b) >= 0) return b;
         return InReadingOrder(1, from: null);

@@ -113,6 +113,31 @@ public sealed class UiNavigatorTests
     }
 
     [Fact]
+    public void The_focus_comes_back_to_a_button_once_the_panel_over_it_closes()
+    {
+        using var g = new Grid();
+        var dimmer = g.F.Element(g.Canvas, "dimmer", 0, 0, 1280, 720);
+        dimmer.AddComponent<Image>();
+        var stay = g.F.Button(dimmer, "stay", 500, 500);
+        var inner = g.F.Button(dimmer, "inner", 800, 500);
+        dimmer.SetActive(false);
+        g.Nav.Preferred.Add(stay);
+        g.Tap(Key.RightArrow);
+        g.Tap(Key.RightArrow);
+        Assert.Equal("b", g.Focus);
+
+        dimmer.SetActive(true);
+        g.F.Rt.Frame();
+        Assert.Equal("stay", g.Focus);    // b is covered: the panel's preferred button
+        g.Tap(Key.RightArrow);
+        Assert.Equal("inner", g.Focus);
+        dimmer.SetActive(false);
+        g.F.Rt.Frame();
+        Assert.Equal("b", g.Focus);
+        Assert.Empty(g.Pressed);
+    }
+
+    [Fact]
     public void Enter_space_and_the_pads_a_press_the_focused_button()
     {
         using var g = new Grid();
