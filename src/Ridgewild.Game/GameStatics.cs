@@ -1,5 +1,6 @@
 using Ridgewild.Game.Companion;
 using Ridgewild.Game.Level;
+using Ridgewild.Game.Menu;
 using Ridgewild.Game.Progress;
 using Ridgewild.Game.Audio;
 
@@ -15,5 +16,6 @@ public static class GameStatics
         LevelONOFF.instance = null;
         DogCompanion.check = false;
         DogCompanion.instance = null;
+        PlayerSelection.instance = null;
     }
 }

@@ -3,7 +3,7 @@ using Ridgewild.Engine.Scenes;
 using Ridgewild.Game.Scenes;
 using Ridgewild.Game.Level;
 using Ridgewild.Placeholders;
-using Ridgewild.Game.Audio;
+using Ridgewild.Game.Menu;
 
 namespace Ridgewild;
 
@@ -28,11 +28,7 @@ internal static class Builds
         "game",
         new Build("game")
             .Add("startup", PlaceholderScene.For("game", "Start-up"))
-            .Add("gameplay", rt =>
-            {
-                PlaceholderScene.For("game", "Main menu")(rt);
-                MenuAudio.Build();
-            })
+            .Add(MenuScene.Name, MenuScene.Build)
             .Add(LevelScene.Name, LevelScene.Build)
             .Add(ShowcaseScene.Name, ShowcaseScene.Build)
             .Add(ArtGalleryScene.Name, ArtGalleryScene.Build)
