@@ -25,25 +25,35 @@ public static partial class MenuScene
         RimWidth = 45f,
     };
 
+    private const int GroundChunks = 8, GroundCells = 6;
+
     private static readonly Vector3 OrbitCentre = new(0, 0, 2);
     private const float OrbitRadius = 34f;
 
     /// <summary>The camera and the shop's dogs with their camera spots.</summary>
     private sealed record ShopSet(SceneObject Camera, List<SceneObject> Dogs, List<SceneObject> Spots);
 
+    /// <summary>The backdrop's meshes and the dogs' rigs and clips, made into the art cache (any thread).</summary>
+    private static void MakeArt()
+    {
+        var g = Ground;
+        float cw = g.SizeX / GroundChunks, cd = g.SizeZ / GroundChunks;
+        for (int cz = 0; cz < GroundChunks; cz++)
+            for (int cx = 0; cx < GroundChunks; cx++)
+                TerrainBuilder.Chunk(g, g.MinX + cx * cw, g.MinZ + cz * cd, cw, cd, GroundCells);
+        foreach (var kind in Enum.GetValues<SceneryKind>()) Scenery.Mesh(kind);
+        foreach (var dog in Rig.Dogs) RigAnimation.Controller(dog);
+    }
+
     private static ShopSet Backdrop(RandomSource random)
     {
         Outdoors.Sun();
         var ground = Ground;
-        TerrainBuilder.Build(ground, 8, 8, 6, "Terrain");
+        TerrainBuilder.Build(ground, GroundChunks, GroundChunks, GroundCells, "Terrain", colliders: false);
 
+        // Trees stand beyond the camera's circle, so nothing comes between it and the meadow it looks across.
         var clear = new ClearingMap(ground);
-        clear.Mark(new Vector2(0, 6), 17f);
-        for (int i = 0; i < 72; i++)
-        {
-            float a = i * MathF.Tau / 72;
-            clear.Mark(new Vector2(OrbitCentre.X + MathF.Cos(a) * OrbitRadius, OrbitCentre.Z + MathF.Sin(a) * OrbitRadius), 5f);
-        }
+        clear.Mark(new Vector2(OrbitCentre.X, OrbitCentre.Z), OrbitRadius + 7f);
 
         var props = new SceneObject("Valley").Transform;
         Scenery.Pond(new Vector3(0, 0, -3), 7f, 4, props);
@@ -59,12 +69,15 @@ public static partial class MenuScene
         var trees = new[] { SceneryKind.Pine, SceneryKind.Pine, SceneryKind.PineTall, SceneryKind.Oak, SceneryKind.OakAutumn, SceneryKind.Birch };
         var forest = new SceneObject("Forest").Transform;
         var all = new Rect(ground.MinX + 2, ground.MinZ + 2, ground.SizeX - 4, ground.SizeZ - 4);
-        Scenery.Scatter(random, ground, all, 520, 0.8f, 1.4f, clear.IsFree,
+        Scenery.Scatter(random, ground, all, 480, 0.8f, 1.4f, clear.IsFree,
             (at, yaw, scale) => Scenery.Create(trees[random.Range(0, trees.Length)], at, yaw, scale, forest));
         var rocks = new[] { SceneryKind.Rock, SceneryKind.RockFlat, SceneryKind.RockMossy, SceneryKind.Boulder };
         Scenery.Scatter(random, ground, all, 140, 0.5f, 1.5f, clear.IsFree,
             (at, yaw, scale) => Scenery.Create(rocks[random.Range(0, rocks.Length)], at, yaw, scale, forest));
         Scenery.Scatter(random, ground, all, 90, 0.7f, 1.3f, clear.IsFree, (at, yaw, scale) => Scenery.Create(SceneryKind.Bush, at, yaw, scale, forest));
+        // A few low bushes and stones on the meadow, clear of the pond and the shop.
+        Scenery.Scatter(random, ground, new Rect(-28, -26, 56, 56), 26, 0.5f, 1.1f, (x, z) => (x * x) + ((z + 3) * (z + 3)) > 100 && (MathF.Abs(x) > 12 || z < 4 || z > 22),
+            (at, yaw, scale) => Scenery.Create(random.Range(0, 3) == 0 ? SceneryKind.RockMossy : SceneryKind.Bush, at, yaw, scale, forest));
         var tufts = new[] { SceneryKind.GrassTuft, SceneryKind.GrassTuft, SceneryKind.Flowers };
         Scenery.Scatter(random, ground, new Rect(-30, -20, 60, 45), 260, 0.8f, 1.4f, (x, z) => (x * x) + ((z + 3) * (z + 3)) > 64,
             (at, yaw, scale) => Scenery.Create(tufts[random.Range(0, tufts.Length)], at, yaw, scale, forest));

@@ -19,6 +19,8 @@ public static partial class MenuScene
         var t = panel.Transform;
         var choice = panel.AddComponent<levelselection>();
         TitleBand("selectlevel", t, "Choose a level");
+        var choices = UiKit.Label("selectlevel choices", t, "", new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(700, 32), 22, Soft);
+        panel.AddComponent<ChoicesLabel>(c => c.label = choices);
 
         var buttons = new List<Button>();
         var size = new Vector2(250, 116);

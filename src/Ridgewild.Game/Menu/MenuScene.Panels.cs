@@ -42,8 +42,8 @@ public static partial class MenuScene
         var panel = Screen("gunpanel", root);
         var t = UiKit.Panel("gunpanel box", panel.Transform, new Vector2(820, 470), active: true).Transform;
         UiKit.Label("gunpanel title", t, "Choose your gun", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(760, 56), 42, UiKit.TitleColor);
-        var uzi = ChoiceCard("uzi button", t, "Uzi", "Rapid fire, light to carry", new Vector2(-190, 104), new Vector2(350, 250), control, nameof(gameplay.uzi));
-        var pump = ChoiceCard("pump button", t, "Pump gun", "Heavy hits at close range", new Vector2(190, 104), new Vector2(350, 250), control, nameof(gameplay.pump));
+        var uzi = ChoiceCard("uzi button", t, GunNames[0], "Rapid fire, light to carry", new Vector2(-190, 104), new Vector2(350, 250), control, nameof(gameplay.uzi));
+        var pump = ChoiceCard("pump button", t, GunNames[1], "Heavy hits at close range", new Vector2(190, 104), new Vector2(350, 250), control, nameof(gameplay.pump));
         (Button card, float rate, float power, float reload)[] stats = [(uzi, 0.9f, 0.35f, 0.8f), (pump, 0.3f, 0.95f, 0.4f)];
         foreach (var (card, rate, power, reload) in stats)
         {

@@ -1,3 +1,4 @@
+using Ridgewild.Game.Art.Sounds;
 using Ridgewild.Game.Audio;
 using Ridgewild.Game.Scenes;
 
@@ -20,9 +21,11 @@ public static partial class MenuScene
     public static readonly string[] DogNames = ["Shepherd", "Dalmatian", "Bulldog"];
     public static readonly string[] DogNotes = ["Steady tracker, never loses a trail", "Quick on its feet, first to the chase", "Small, stubborn and hard to shake off"];
     public static readonly string[] ModeNames = ["Easy", "Medium", "Extreme"];
+    public static readonly string[] GunNames = ["Uzi", "Pump gun"];
 
     public static void Build(Runtime rt)
     {
+        Prepare().GetAwaiter().GetResult();
         var music = MenuAudio.Build().Object.GetComponent<soundscript>()!;
         var set = Backdrop(rt.Random);
 
@@ -87,6 +90,18 @@ public static partial class MenuScene
             n.Preferred.Add(main.First);
         });
     }
+
+    private static Task? _prepared;
+
+    /// <summary>
+    /// Starts making what the menu needs that takes long to make (its two music loops, synthesized,
+    /// and its ground, scenery and dogs) on worker threads, once per process; the menu's build waits
+    /// for it. Called early (while the start-up scene runs) the menu loads without that wait.
+    /// </summary>
+    public static Task Prepare() => _prepared ??= Task.WhenAll(
+        Task.Run(() => SoundBank.Get(SoundNames.MainMenu)),
+        Task.Run(() => SoundBank.Get(SoundNames.Gameplay)),
+        Task.Run(MakeArt));
 
     /// <summary>A panel and the buttons other parts wire to it: the one focused first and the one Escape presses.</summary>
     private sealed record PanelParts(SceneObject Panel, Button First, Button Back);
