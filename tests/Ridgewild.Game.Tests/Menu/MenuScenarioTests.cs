@@ -1,5 +1,3 @@
-using Ridgewild.Game;
-
 namespace Ridgewild.Game.Tests.Menu;
 
 /// <summary>
@@ -15,31 +13,10 @@ public sealed class MenuScenarioTests : IDisposable
 
     private string PrefsFile => Path.Combine(_dir, "prefs.json");
 
-    private static string Scenario(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var p = Path.Combine(d.FullName, "tests", "scenarios", name);
-            if (File.Exists(p)) return p;
-        }
-        throw new FileNotFoundException($"scenario {name} not found above {AppContext.BaseDirectory}");
-    }
-
     private (int exit, string errors) Run(string scenario)
     {
-        GameStatics.Reset();
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        int exit = Ridgewild.Launcher.Run(new Ridgewild.LaunchOptions
-        {
-            Headless = true,
-            Scene = "gameplay",
-            Script = Scenario(scenario),
-            Prefs = PrefsFile,
-            Seed = 3,
-        }, output, errors);
-        GameStatics.Reset();
-        return (exit, errors.ToString());
+        var (exit, _, errors) = ScenarioRun.Launch("gameplay", scenario, PrefsFile, seed: 3);
+        return (exit, errors);
     }
 
     [Theory]
