@@ -32,8 +32,7 @@ public class LevelScenarioTests : IDisposable
     public void Quit_from_the_pause_panel_ends_the_run_and_stores_music_on()
     {
         var (exit, _, errors) = Run("level-quit.json");
-        Assert.Equal(0, exit);
-        Assert.Contains("not run", errors);
+        Assert.Equal((0, ""), (exit, errors));
         Assert.Contains("\"sounds\": 0", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
     }
 }
