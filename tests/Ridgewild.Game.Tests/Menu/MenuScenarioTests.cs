@@ -23,6 +23,7 @@ public sealed class MenuScenarioTests : IDisposable
     [InlineData("menu-to-level.json")]
     [InlineData("menu-shop.json")]
     [InlineData("menu-keyboard.json")]
+    [InlineData("menu-mouse.json")]
     [InlineData("menu-links.json")]
     public void Scenario_passes(string scenario)
     {
@@ -34,8 +35,7 @@ public sealed class MenuScenarioTests : IDisposable
     public void Music_switched_off_then_quit_is_on_again_at_the_next_start()
     {
         var (exit, errors) = Run("menu-music-quit.json");
-        Assert.Equal(0, exit);
-        Assert.Contains("the game quit during step", errors);
+        Assert.Equal((0, ""), (exit, errors));
         Assert.Contains("\"sounds\": 0", File.ReadAllText(PrefsFile));
 
         (exit, errors) = Run("menu-next-start.json");
