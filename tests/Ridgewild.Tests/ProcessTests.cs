@@ -229,12 +229,11 @@ public class ProcessTests : IDisposable
         Assert.Contains("seed 42", File.ReadAllText(log));
     }
 
-    [Theory]
+    [PosixShellTheory]
     [InlineData("[{\"prefs\": {\"lvl\": 3}}, {\"frames\": 70}]", 0)]
     [InlineData("[{\"frames\": 1}, {\"expect\": {\"scene\": \"nowhere\"}}]", 1)]
     public void A_run_whose_console_was_closed_still_ends_with_its_own_exit_code(string script, int expected)
     {
-        if (!File.Exists("/bin/sh")) return;   // closing descriptors needs a POSIX shell
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
         var path = Path.Combine(_dir, "closed.json");
         File.WriteAllText(path, script);

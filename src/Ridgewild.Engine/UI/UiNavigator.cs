@@ -66,6 +66,16 @@ public sealed class UiNavigator : Behaviour
 
     protected override void OnDisable() => Hide();
 
+    protected internal override void CopyFrom(Component template, CloneContext ctx)
+    {
+        var t = (UiNavigator)template;
+        Preferred = new List<Button>(t.Preferred.Count);
+        foreach (var b in t.Preferred) Preferred.Add((Button?)ctx.Map(b) ?? b);
+        RepeatDelay = t.RepeatDelay;
+        RepeatInterval = t.RepeatInterval;
+        StickThreshold = t.StickThreshold;
+    }
+
     /// <summary>Hides the highlight; the next navigation key shows it again.</summary>
     public void Hide()
     {

@@ -91,6 +91,7 @@ public static partial class MenuScene
         });
     }
 
+    [ProcessWide("one background job per process; what it makes is kept in the art cache")]
     private static Task? _prepared;
 
     /// <summary>

@@ -4,7 +4,6 @@ namespace Ridgewild.Game.Tests.Level;
 /// The level scene as a player meets it, driven by the scenario files in tests/scenarios: the run
 /// goes through the executable's own launcher (headless), with a fresh preference file each time.
 /// </summary>
-[Collection("game statics")]
 public class LevelScenarioTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("ridgewild-level-").FullName;

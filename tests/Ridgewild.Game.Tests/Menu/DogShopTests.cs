@@ -6,7 +6,6 @@ using Ridgewild.Game.Menu;
 namespace Ridgewild.Game.Tests.Menu;
 
 /// <summary>The dog shop: first run, browsing, buying with enough and too few coins, selecting, the notice and the camera.</summary>
-[Collection("game statics")]
 public sealed class DogShopTests
 {
     private static readonly int[] Prices = [0, 250, 500];

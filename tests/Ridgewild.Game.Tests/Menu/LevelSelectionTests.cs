@@ -5,7 +5,6 @@ using Ridgewild.Game.Menu;
 namespace Ridgewild.Game.Tests.Menu;
 
 /// <summary>Unlocking the level buttons from "levels", choosing a level, and the loading bar.</summary>
-[Collection("game statics")]
 public sealed class LevelSelectionTests
 {
     public const int Buttons = 12;

@@ -7,7 +7,6 @@ using Ridgewild.Engine.Api;
 namespace Ridgewild.Game.Tests.Menu;
 
 /// <summary>The panel controller and its helpers: which panels each operation switches, what it stores, start-up and quitting.</summary>
-[Collection("game statics")]
 public sealed class MenuPanelTests
 {
     private static readonly string[] PanelNames = ["mainmenu", "settings", "dogselection", "selectmode", "exit", "gunpanel", "selectlevel"];

@@ -4,7 +4,6 @@ namespace Ridgewild.Game.Tests.Menu;
 /// The menu scene as a player meets it, driven by the scenario files in tests/scenarios through the
 /// executable's own launcher (headless), from a fresh preference file unless a test keeps one.
 /// </summary>
-[Collection("game statics")]
 public sealed class MenuScenarioTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("ridgewild-menu-").FullName;

@@ -6,7 +6,6 @@ using Ridgewild.Game.Settings;
 namespace Ridgewild.Game.Tests.Menu;
 
 /// <summary>The web links: read from the settings file, opened only when they are web addresses, and a missing browser is no crash.</summary>
-[Collection("game statics")]
 public sealed class WebLinkTests
 {
     private const string Good = """
@@ -63,23 +62,16 @@ public sealed class WebLinkTests
     [Fact]
     public void Each_link_button_opens_its_configured_page()
     {
+        using var f = new MenuFixture(_ => { });
         GameSettings.Use(GameSettings.Parse($$"""{"links": {{Good}} }"""));
-        try
-        {
-            using var f = new MenuFixture(_ => { });
-            f.Rt.App.LaunchBrowser = false;
-            var links = new SceneObject("links").AddComponent<privacypolicy>();
-            links.pp();
-            links.RR();
-            links.moregame1();
-            links.moregame2();
-            links.moregame3();
-            Assert.Equal(["https://a.example/privacy", "http://a.example/store?id=1", "https://a.example/1", "https://a.example/2", "https://a.example/3"], f.Rt.App.OpenedUrls);
-        }
-        finally
-        {
-            GameSettings.Use(GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName)));
-        }
+        f.Rt.App.LaunchBrowser = false;
+        var links = new SceneObject("links").AddComponent<privacypolicy>();
+        links.pp();
+        links.RR();
+        links.moregame1();
+        links.moregame2();
+        links.moregame3();
+        Assert.Equal(["https://a.example/privacy", "http://a.example/store?id=1", "https://a.example/1", "https://a.example/2", "https://a.example/3"], f.Rt.App.OpenedUrls);
     }
 
     [Fact]
