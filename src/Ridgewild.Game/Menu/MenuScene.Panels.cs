@@ -55,7 +55,7 @@ public static partial class MenuScene
         return new PanelParts(panel, uzi, back);
     }
 
-    private static PanelParts ModePanel(Transform root, gameplay control, SceneObject gunPanel)
+    private static PanelParts ModePanel(Transform root, SceneObject gunPanel)
     {
         var panel = Screen("selectmode", root);
         var choice = panel.AddComponent<selectmode>();

@@ -42,7 +42,7 @@ public static partial class MenuScene
         var shop = DogShop(root, control, set);
         set.Camera.GetComponent<MenuDrift>()!.hold = shop.Panel;
         var gun = GunPanel(root, control);
-        var mode = ModePanel(root, control, gun.Panel);
+        var mode = ModePanel(root, gun.Panel);
         var levels = LevelPanel(root);
         mode.Panel.GetComponent<selectmode>()!.selectlevel = levels.Panel;
         var settings = SettingsPanel(root, music);
