@@ -1,5 +1,6 @@
 using Ridgewild.Engine.Api;
 using Ridgewild.Game.Ads;
+using Ridgewild.Game.Menu;
 using Ridgewild.Game.Progress;
 using Ridgewild.Game.Settings;
 
@@ -64,11 +65,16 @@ public sealed class UserConsentManager : Behaviour
 
     public void Loading() => SceneLoader.Load(SceneLoader.Active.BuildIndex + 1);
 
-    /// <summary>Opens the privacy-policy page of the settings' "links" section.</summary>
+    /// <summary>Opens the privacy-policy page of the settings' links; links that cannot be read are logged and nothing opens.</summary>
     public void OpenPrivacyPolicy()
     {
-        if (GameSettings.Current.TryGetSection("links", out var links) && links.TryGetProperty("privacyPolicy", out var url) && url.ValueKind == System.Text.Json.JsonValueKind.String)
-            Application.OpenUrl(url.GetString()!);
-        else Log.Error($"privacy policy: {GameSettings.Current.Source} has no \"links\".\"privacyPolicy\" address");
+        try
+        {
+            Application.OpenUrl(GameLinks.Current.PrivacyPolicy);
+        }
+        catch (SettingsException e)
+        {
+            Log.Error("privacy policy: " + e.Message);
+        }
     }
 }

@@ -1,5 +1,3 @@
-using Ridgewild.Game.Tests.Support;
-
 namespace Ridgewild.Game.Tests.Level;
 
 /// <summary>
@@ -8,11 +6,12 @@ namespace Ridgewild.Game.Tests.Level;
 /// </summary>
 public class LevelScenarioTests : IDisposable
 {
-    private readonly ScenarioRun _run = new();
+    private readonly string _dir = Directory.CreateTempSubdirectory("ridgewild-level-").FullName;
 
-    public void Dispose() => _run.Dispose();
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private (int exit, string output, string errors) Run(string scenario) => _run.Run(scenario, o => o with { Scene = "asads" });
+    private (int exit, string output, string errors) Run(string scenario) =>
+        ScenarioRun.Launch("asads", scenario, Path.Combine(_dir, "prefs.json"), seed: 5);
 
     [Theory]
     [InlineData("level-start.json")]
@@ -35,6 +34,6 @@ public class LevelScenarioTests : IDisposable
     {
         var (exit, _, errors) = Run("level-quit.json");
         Assert.Equal((0, ""), (exit, errors));
-        Assert.Contains("\"sounds\": 0", File.ReadAllText(_run.PrefsPath));
+        Assert.Contains("\"sounds\": 0", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
     }
 }

@@ -1,4 +1,3 @@
-using Ridgewild.Game.Tests.Support;
 using Ridgewild.Services.RemoteConfig;
 
 namespace Ridgewild.Game.Tests.Startup;
@@ -6,13 +5,15 @@ namespace Ridgewild.Game.Tests.Startup;
 /// <summary>The game's first scene as a player meets it: the consent prompt on the first run only, and the remote switch from each kind of document.</summary>
 public sealed class StartupScenarioTests : IDisposable
 {
-    private readonly ScenarioRun _run = new();
+    private readonly string _dir = Directory.CreateTempSubdirectory("ridgewild-startup-").FullName;
 
-    public void Dispose() => _run.Dispose();
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private void Passes(string scenario, Func<Ridgewild.LaunchOptions, Ridgewild.LaunchOptions>? options = null)
+    private string Prefs => Path.Combine(_dir, "prefs.json");
+
+    private void Passes(string scenario, RemoteConfigSource? remoteConfig = null)
     {
-        var (exit, _, errors) = _run.Run(scenario, options);
+        var (exit, _, errors) = ScenarioRun.Launch(null, scenario, Prefs, seed: 5, remoteConfig);
         Assert.True(exit == 0, $"{scenario} exited {exit}: {errors}");
     }
 
@@ -20,7 +21,7 @@ public sealed class StartupScenarioTests : IDisposable
     public void A_first_run_answering_no_reaches_the_menu_3_s_later_and_a_second_run_shows_no_prompt()
     {
         Passes("startup-first-run-no.json");
-        File.WriteAllText(_run.PrefsPath, File.ReadAllText(_run.PrefsPath).Replace("\"userConsent\": 0", "\"userConsent\": 1"));
+        File.WriteAllText(Prefs, File.ReadAllText(Prefs).Replace("\"userConsent\": 0", "\"userConsent\": 1"));
         Passes("startup-second-run.json");
     }
 
@@ -33,8 +34,8 @@ public sealed class StartupScenarioTests : IDisposable
     [InlineData("missing", "remote-config-kept.json")]
     public void The_remote_document_sets_the_switch_or_leaves_it_and_the_game_goes_on(string? document, string scenario)
     {
-        var path = Path.Combine(_run.Dir, "remote-config.json");
+        var path = Path.Combine(_dir, "remote-config.json");
         if (document is not null and not "missing") File.WriteAllText(path, document);
-        Passes(scenario, o => document == null ? o : o with { RemoteConfig = RemoteConfigSource.FromFile(path) });
+        Passes(scenario, document == null ? null : RemoteConfigSource.FromFile(path));
     }
 }

@@ -119,7 +119,7 @@ public sealed class StartupTests : IDisposable
     {
         var c = StartWithPrompt(0);
         c.Manager.OpenPrivacyPolicy();
-        Assert.Equal(["https://ridgewild.example.com/privacy"], Rt.App.OpenedUrls);
+        Assert.Equal(["https://ridgewild.example/privacy"], Rt.App.OpenedUrls);
     }
 
     /// <summary>Runs the remote switch alone, fetching from <paramref name="source"/>, until its fetch has been answered.</summary>
