@@ -4,6 +4,7 @@ using Ridgewild.Game.Scenes;
 using Ridgewild.Game.Level;
 using Ridgewild.Placeholders;
 using Ridgewild.Game.Menu;
+using Ridgewild.Game.Startup;
 
 namespace Ridgewild;
 
@@ -34,19 +35,14 @@ internal static class Builds
     private static BuildDefinition GameBuild() => new(
         "game",
         new Build("game")
-            .Add("startup", PlaceholderScene.For("game", "Start-up"))
+            .Add(StartupScene.Name, StartupScene.Build)
             .Add(MenuScene.Name, MenuScene.Build)
             .Add(LevelScene.Name, LevelScene.Build)
             .Add(ShowcaseScene.Name, ShowcaseScene.Build)
             .Add(ArtGalleryScene.Name, ArtGalleryScene.Build)
             .Add(UiTestScene.Name, UiTestScene.Build)
             .Add(RenderCheckScene.Name, RenderCheckScene.Build),
-        createServices: GameServices);
-
-    // The start-up scene will create the ad service that survives every load; until it exists there is nothing to create.
-    private static void GameServices(Runtime rt)
-    {
-    }
+        createServices: StartupScene.CreateServices);
 
     private static BuildDefinition Combat() => new(
         "combat",

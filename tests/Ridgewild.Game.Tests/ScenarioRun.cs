@@ -1,3 +1,5 @@
+using Ridgewild.Services.RemoteConfig;
+
 namespace Ridgewild.Game.Tests;
 
 /// <summary>Runs a scenario file of tests/scenarios through the executable's own launcher, headless, from a fresh set of game statics.</summary>
@@ -13,8 +15,12 @@ public static class ScenarioRun
         throw new FileNotFoundException($"scenario {name} not found above {AppContext.BaseDirectory}");
     }
 
-    /// <summary>Starts in <paramref name="scene"/> with the preferences in <paramref name="prefs"/>; the exit code and what went to stdout and stderr.</summary>
-    public static (int exit, string output, string errors) Launch(string scene, string scenario, string prefs, int seed)
+    /// <summary>
+    /// Starts in <paramref name="scene"/> (null: the start-up scene) with the preferences in <paramref name="prefs"/>,
+    /// fetching the remote configuration from <paramref name="remoteConfig"/> (null: the shipped one);
+    /// the exit code and what went to stdout and stderr.
+    /// </summary>
+    public static (int exit, string output, string errors) Launch(string? scene, string scenario, string prefs, int seed, RemoteConfigSource? remoteConfig = null)
     {
         GameStatics.Reset();
         var output = new StringWriter();
@@ -26,6 +32,7 @@ public static class ScenarioRun
             Script = File(scenario),
             Prefs = prefs,
             Seed = seed,
+            RemoteConfig = remoteConfig,
         }, output, errors);
         GameStatics.Reset();
         return (exit, output.ToString(), errors.ToString());
