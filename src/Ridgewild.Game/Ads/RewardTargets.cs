@@ -1,6 +1,7 @@
 using Ridgewild.Engine.Api;
 using Ridgewild.Game.Companion;
 using Ridgewild.Game.Enemies;
+using Ridgewild.Game.Menu;
 using Ridgewild.Game.Player;
 using Ridgewild.Game.Progress;
 
@@ -20,6 +21,8 @@ public static class RewardTargets
     {
         if (giantshealth.instance != null) giantshealth.instance.collectreward();
         else Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + Coins);
+        // The shop shows the balance it read; a video watched from the shop must show up there.
+        if (PlayerSelection.instance is { IsDestroyed: false } shop) shop.RefreshCoins();
     }
 
     /// <summary>A full health refill of the running player.</summary>

@@ -73,6 +73,6 @@ public static partial class MenuScene
         var back = UiKit.Button("dogselection back", t, "Back", new Vector2(0, 1), new Vector2(28, -28), new Vector2(170, 54), selection, nameof(PlayerSelection.GoBtn), 24, Secondary);
         var go = UiKit.Button("continue button", t, "Continue", new Vector2(1, 1), new Vector2(-28, -28), new Vector2(230, 64), control, nameof(gameplay.set), 30, Primary);
         go.OnClick.Bind(control, nameof(gameplay.gun));
-        return new PanelParts(panel, go, back);
+        return new PanelParts(panel, go, back, purse.Transform);
     }
 }

@@ -50,6 +50,7 @@ public static partial class MenuScene
         var exit = ExitPanel(root, control);
         var notice = Notice(shop.Panel.Transform);
         var loading = LoadingPanel(root);
+        MenuAds.Build(main.Panel, shop.Panel, levels.Panel, exit.Panel, shop.Purse!);
 
         control.mainmenu = main.Panel;
         control.settings = settings.Panel;
@@ -105,5 +106,5 @@ public static partial class MenuScene
         Task.Run(MakeArt));
 
     /// <summary>A panel and the buttons other parts wire to it: the one focused first and the one Escape presses.</summary>
-    private sealed record PanelParts(SceneObject Panel, Button First, Button Back);
+    private sealed record PanelParts(SceneObject Panel, Button First, Button Back, Transform? Purse = null);
 }

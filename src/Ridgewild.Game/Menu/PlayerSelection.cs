@@ -129,6 +129,13 @@ public sealed class PlayerSelection : Behaviour
         Prefs.SetInt(PrefKeys.PlayerBought, index);
     }
 
+    /// <summary>Reads the balance again (coins earned while the shop is open, from a rewarded video).</summary>
+    public void RefreshCoins()
+    {
+        Coins = Prefs.GetInt(PrefKeys.Coins);
+        SetText(CoinsText, Money(Coins));
+    }
+
     public void Selected() => Prefs.SetInt(PrefKeys.PlayerBought, index);
 
     /// <summary>Shows the loading screen and reloads the menu scene.</summary>

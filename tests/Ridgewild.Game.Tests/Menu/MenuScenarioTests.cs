@@ -24,6 +24,7 @@ public sealed class MenuScenarioTests : IDisposable
     [InlineData("menu-keyboard.json")]
     [InlineData("menu-mouse.json")]
     [InlineData("menu-links.json")]
+    [InlineData("menu-coins-video.json")]
     public void Scenario_passes(string scenario)
     {
         var (exit, errors) = Run(scenario);
