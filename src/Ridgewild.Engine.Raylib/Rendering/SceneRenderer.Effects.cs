@@ -93,7 +93,7 @@ internal sealed unsafe partial class SceneRenderer
         }
     }
 
-    /// <summary>Lens flares: a glow where the source shows on screen and faint ghosts along the line through the centre.</summary>
+    /// <summary>Lens flares: a glow where the source shows on screen and faint ghosts along the line through the centre; a flare behind a solid collider fades out.</summary>
     private void DrawFlares(Runtime rt, Camera cam, Rect vp, int width, int height)
     {
         var flares = rt.Rendering.Flares;
@@ -107,15 +107,17 @@ internal sealed unsafe partial class SceneRenderer
             if (!(b > 0.01f)) continue;
             var s = cam.WorldToScreenPoint(f.Transform.Position, width, height);
             if (!(s.Z > 0) || !vp.Contains(new Vector2(s.X, s.Y))) continue;
+            float seen = f.Visibility(cam, rt.Clock.UnscaledDeltaTime, rt.Clock.FrameCount);
+            if (!(seen > 0.01f)) continue;
             var at = new Vector2(s.X, s.Y);
             float scale = MathF.Min(b, 3f) * MathF.Min(vp.Width, vp.Height) / 720f;
             var c = f.Color.WithAlpha(1);
-            Glow(at, 180f * scale, c, 0.55f);
-            Glow(at, 60f * scale, Color.White, 0.8f);
+            Glow(at, 180f * scale, c, 0.55f * seen);
+            Glow(at, 60f * scale, Color.White, 0.8f * seen);
             var axis = centre - at;
-            Glow(at + axis * 0.6f, 40f * scale, c, 0.18f);
-            Glow(at + axis * 1.2f, 70f * scale, c, 0.12f);
-            Glow(at + axis * 1.6f, 25f * scale, c, 0.2f);
+            Glow(at + axis * 0.6f, 40f * scale, c, 0.18f * seen);
+            Glow(at + axis * 1.2f, 70f * scale, c, 0.12f * seen);
+            Glow(at + axis * 1.6f, 25f * scale, c, 0.2f * seen);
         }
         EndBlendMode();
     }
