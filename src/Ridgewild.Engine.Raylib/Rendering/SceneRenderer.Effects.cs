@@ -57,11 +57,19 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 
-    /// <summary>Text standing in the world: glyphs laid in the object's XY plane, read from its -Z side.</summary>
+    /// <summary>
+    /// Text standing in the world: glyphs laid in the object's XY plane, read from its -Z side.
+    /// Texts blend over what lies behind them, so the farthest are drawn first.
+    /// </summary>
     private void DrawTextMeshes(Runtime rt, Camera cam)
     {
-        var texts = rt.Rendering.Texts;
-        if (texts.Count == 0) return;
+        var all = rt.Rendering.Texts;
+        if (all.Count == 0) return;
+        var texts = _textOrder;
+        texts.Clear();
+        for (int i = 0; i < all.Count; i++) texts.Add(all[i]);
+        _textEye = cam.Transform.Position;
+        texts.Sort(_farthestFirst);
         var frustum = Frustum.For(cam, rt.ScreenWidth, rt.ScreenHeight);
         for (int i = 0; i < texts.Count; i++)
         {
@@ -74,7 +82,9 @@ internal sealed unsafe partial class SceneRenderer
             float reach = MathF.Max(size.X, size.Y) * k * t.Transform.LossyScale.Length();
             if (!frustum.Intersects(world.Translation, new Vector3(reach))) continue;
             var origin = UiGeometry.Align(new Rect(0, 0, 0, 0), size, t.Anchor);
-            var m = Matrix4x4.CreateTranslation(origin.X, origin.Y, 0) * Matrix4x4.CreateScale(k, -k, 1) * world;
+            // Glyph space is pixels, depth included: raylib lays 2D vertices at a depth near -1, which
+            // unscaled would stand the text a whole unit out along its -Z.
+            var m = Matrix4x4.CreateTranslation(origin.X, origin.Y, 0) * Matrix4x4.CreateScale(k, -k, k) * world;
             var color = Colors.ToRaylib(t.Material != null ? t.Material.DrawColor * t.Color : t.Color);
             if (color.A == 0) continue;
             Rlgl.PushMatrix();
@@ -121,6 +131,9 @@ internal sealed unsafe partial class SceneRenderer
         }
         EndBlendMode();
     }
+
+    private int FarthestFirst(TextMesh a, TextMesh b) =>
+        Vector3.DistanceSquared(b.Transform.Position, _textEye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, _textEye));
 
     private void Glow(Vector2 at, float radius, Color c, float alpha)
     {
