@@ -2,6 +2,7 @@ using Ridgewild.Game.Companion;
 using Ridgewild.Game.Level;
 using Ridgewild.Game.Progress;
 using Ridgewild.Game.Audio;
+using Ridgewild.Game.Titles;
 
 namespace Ridgewild.Game;
 
@@ -15,5 +16,13 @@ public static class GameStatics
         LevelONOFF.instance = null;
         DogCompanion.check = false;
         DogCompanion.instance = null;
+        Text_control.visible = 0f;
+        Text_control.collided = false;
+        PanWM.shake_value = 0f;
+        PanWM.shake_speed = 10f;
+        _Camera.angle = 0f;
+        title.characters1 = [];
+        title.characters2 = [];
+        title.characters3 = [];
     }
 }

@@ -12,9 +12,10 @@ public static class FlipScene
         TitleStage.KeyLight(new Vector3(35f, -30f, 0f), 0.9f);
         TitleStage.Stage(-1.1f);
         TitleStage.Dust(new Vector3(0f, -0.7f, 1f), 2.5f);
+        // Behind the card: it shows only while the card turns edge-on.
         var glow = new SceneObject("glow");
-        glow.Transform.Position = new Vector3(2.4f, 0.55f, 0.6f);
-        TitleStage.Flare(glow, 0.6f, TitleStage.Warm);
+        glow.Transform.Position = new Vector3(1.1f, 0.2f, 0.9f);
+        TitleStage.Flare(glow, 0.8f, TitleStage.Warm);
 
         var front = TitleStage.Text("card", "YOUR FIRST TEXT", LetterSize, Vector3.Zero, depth: false);
         var board = new SceneObject("board");
@@ -27,6 +28,15 @@ public static class FlipScene
             r.SharedMaterial = new Material("title card", new Color(0.16f, 0.14f, 0.3f));
         });
         board.AddComponent<BoxCollider>();
+        var halo = new SceneObject("halo");
+        halo.Transform.SetParent(front.Transform, worldPositionStays: false);
+        halo.Transform.LocalPosition = new Vector3(0f, 0f, 0.2f);
+        halo.Transform.LocalScale = new Vector3(6.5f, 2.6f, 1f);
+        halo.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = TitleArt.Pool;
+            r.SharedMaterial = TitleStage.Glow("title card halo", new Color(0.45f, 0.35f, 0.9f, 0.45f));
+        });
         var back = TitleStage.Text("text2", "YOUR SECOND TEXT", LetterSize, new Vector3(0f, 0f, 0.1f), front.Transform, depth: false);
         back.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
         back.GetComponent<TextMesh>()!.Material!.Color = Color.White.WithAlpha(0f);

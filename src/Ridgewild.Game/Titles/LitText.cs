@@ -1,9 +1,9 @@
 namespace Ridgewild.Game.Titles;
 
 /// <summary>
-/// Makes a flat title text read as a solid, lit letter: the face takes the key light by how squarely
-/// it faces it, and copies of the text stacked behind it, from a lit edge colour to a dark one,
-/// follow its text and opacity every frame.
+/// Makes a flat title text read as a solid, lit letter: the face takes the key light and a fill
+/// light from the camera by how squarely it faces them, and copies of the text stacked behind it,
+/// from a lit edge colour to a dark one, follow its text and opacity every frame.
 /// </summary>
 public sealed class LitText : Behaviour
 {
@@ -71,12 +71,14 @@ public sealed class LitText : Behaviour
         _face.Color = Color.Lerp(shade, lit, light);
         var shown = _face.Material != null ? _face.Material.DrawColor * _face.Color : _face.Color;
         float edge = 0.45f + 0.55f * light;
+        // A stack of nearly clear copies adds up to a ghost; a face that has faded out takes its body along.
+        float alpha = shown.A < 0.02f ? 0f : shown.A;
         for (int i = 0; i < _copies.Length; i++)
         {
             var c = _copies[i];
             c.Text = _face.Text;
             float k = _copies.Length == 1 ? 0f : i / (float)(_copies.Length - 1);
-            c.Color = (Color.Lerp(near, far, k) * edge).WithAlpha(shown.A);
+            c.Color = (Color.Lerp(near, far, k) * edge).WithAlpha(alpha);
         }
     }
 }

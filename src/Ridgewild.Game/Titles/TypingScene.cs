@@ -8,7 +8,7 @@ public static class TypingScene
 
     public static void Build(Runtime rt)
     {
-        TitleStage.MainCamera(new Vector3(0f, 0.2f, -4.4f), new Vector3(0f, -0.05f, 0f));
+        TitleStage.MainCamera(new Vector3(0f, 0.2f, -3.7f), new Vector3(0f, -0.05f, 0f));
         TitleStage.KeyLight(new Vector3(30f, -25f, 0f), 0.8f);
         TitleStage.Stage(-0.9f);
         TitleStage.Dust(new Vector3(0f, -0.5f, 1f), 2.5f);

@@ -1,0 +1,49 @@
+namespace Ridgewild.Game.Tests.Titles;
+
+/// <summary>
+/// The titles build as a viewer meets it, driven by scenario files in tests/scenarios through the
+/// executable's own launcher (headless): it starts at the scene menu, and every scene runs its
+/// course without an error line.
+/// </summary>
+[Collection("game statics")]
+public class TitleScenarioTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("ridgewild-titles-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static string Scenario(string name)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var p = Path.Combine(d.FullName, "tests", "scenarios", name);
+            if (File.Exists(p)) return p;
+        }
+        throw new FileNotFoundException($"scenario {name} not found above {AppContext.BaseDirectory}");
+    }
+
+    [Theory]
+    [InlineData("titles-menu.json")]
+    [InlineData("titles-tour.json")]
+    public void Scenario_passes_without_errors(string scenario)
+    {
+        GameStatics.Reset();
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var log = Path.Combine(_dir, "run.log");
+        int exit = Ridgewild.Launcher.Run(new Ridgewild.LaunchOptions
+        {
+            Kit = "titles",
+            Headless = true,
+            Script = Scenario(scenario),
+            Prefs = Path.Combine(_dir, "prefs.json"),
+            Log = log,
+            Seed = 11,
+        }, output, errors);
+        GameStatics.Reset();
+
+        Assert.True(exit == 0, $"{scenario} exited {exit}: {errors}");
+        Assert.DoesNotContain("ERROR", File.ReadAllText(log));
+        Assert.Equal("", errors.ToString());
+    }
+}
