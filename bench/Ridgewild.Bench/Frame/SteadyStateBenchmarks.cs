@@ -9,7 +9,8 @@ namespace Ridgewild.Bench.Frame;
 /// Managed allocation of one steady-state frame: 2,000 objects whose behaviours run every-frame and
 /// late hooks, physics-step hooks and timed sequences (game-time, real-time and one-frame waits),
 /// blink an effect object on and off, and keep a repeating delayed call; the pointer sweeps across
-/// boxes with pointer hooks, so it enters and leaves them. The goal is 0 B per frame.
+/// boxes with pointer hooks, so it enters and leaves them, and lens flares behind and beside the
+/// boxes are tested for being hidden, as the renderer does. The goal is 0 B per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class SteadyStateBenchmarks
@@ -44,12 +45,16 @@ public static class SteadyScene
         cam.Tag = Ridgewild.Engine.Rendering.Camera.MainCameraTag;
         cam.AddComponent<Ridgewild.Engine.Rendering.Camera>();
         cam.AddComponent<PointerSweep>();
+        cam.AddComponent<FlareWatch>();
         for (int i = 0; i < 5; i++)
         {
             var box = rt.CreateObject($"target {i}");
             box.Transform.Position = new System.Numerics.Vector3(i * 4 - 8, 0, 20);
             box.AddComponent<Ridgewild.Engine.Physics.BoxCollider>(b => b.Size = new System.Numerics.Vector3(2, 2, 2));
             box.AddComponent<Target>();
+            var flare = rt.CreateObject($"flare {i}");
+            flare.Transform.Position = new System.Numerics.Vector3(i * 4 - 8 + (i % 2) * 1.5f, 0, 26);
+            flare.AddComponent<Ridgewild.Engine.Rendering.LensFlare>();
         }
         // Let every first-frame hook, first sequence step and list growth happen before measuring.
         for (int i = 0; i < 600; i++) rt.Step(1 / 60.0);
@@ -65,6 +70,19 @@ public static class SteadyScene
         {
             float t = (_frame++ % 120) / 120f;
             Object.Runtime.Input.MousePosition = new System.Numerics.Vector2(MathF.Abs(t * 2f - 1f) * 1280f, 360f);
+        }
+    }
+
+    // What the renderer asks of each flare once a frame.
+    private sealed class FlareWatch : Behaviour
+    {
+        public float Seen;
+
+        protected override void LateUpdate()
+        {
+            var cam = GetComponent<Ridgewild.Engine.Rendering.Camera>()!;
+            var flares = Object.Runtime.Rendering.Flares;
+            for (int i = 0; i < flares.Count; i++) Seen += flares[i].Visibility(cam, 1 / 60f, Object.Runtime.Clock.FrameCount);
         }
     }
 
