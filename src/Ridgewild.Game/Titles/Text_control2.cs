@@ -43,34 +43,33 @@ public sealed class Text_control2 : Behaviour
         if (first != null) TitleText.SetColor(first, Color.White.WithAlpha(visible1));
         t += Time.DeltaTime;
 
-        if (t > delay / acceleration && dc == 0 && count + 1 < total_number_of_texts)
+        if (Due && dc == 0 && HalfFlip(2f, 0f, 1f, 15f))
         {
-            Transform.Rotate(Vector3.UnitX, visible1 * visible2 * -13f * 2f);
-            visible1 += (0f - visible1) / 15f;
-            visible2 += (1f - visible2) / 15f;
-            if (visible1 <= 0.01f)
-            {
-                dc = 1;
-                t = 0f;
-                acceleration += 0.2f;
-                count += 1;
-                if (first != null) TitleText.SetText(first, TextAt(count + 1));
-            }
+            dc = 1;
+            t = 0f;
+            acceleration += 0.2f;
+            count += 1;
+            if (first != null) TitleText.SetText(first, TextAt(count + 1));
         }
-        if (t > delay / acceleration && dc == 1 && count + 1 < total_number_of_texts)
+        if (Due && dc == 1 && HalfFlip(3f, 1f, 0f, 10f))
         {
-            Transform.Rotate(Vector3.UnitX, visible1 * visible2 * -13f * 3f);
-            visible1 += (1f - visible1) / 10f;
-            visible2 += (0f - visible2) / 10f;
-            if (visible2 <= 0.01f)
-            {
-                dc = 0;
-                t = 0f;
-                count += 1;
-                acceleration += 0.2f;
-                if (second != null) TitleText.SetText(second, TextAt(count + 1));
-            }
+            dc = 0;
+            t = 0f;
+            count += 1;
+            acceleration += 0.2f;
+            if (second != null) TitleText.SetText(second, TextAt(count + 1));
         }
+    }
+
+    private bool Due => t > delay / acceleration && count + 1 < total_number_of_texts;
+
+    /// <summary>Turns the card a step and fades the faces a share of the way toward the given opacities; true once the face turning away has gone.</summary>
+    private bool HalfFlip(float turn, float front, float back, float share)
+    {
+        Transform.Rotate(Vector3.UnitX, visible1 * visible2 * -13f * turn);
+        visible1 += (front - visible1) / share;
+        visible2 += (back - visible2) / share;
+        return (front == 0f ? visible1 : visible2) <= 0.01f;
     }
 
     // More texts than slots leave the face blank instead of failing.

@@ -11,16 +11,6 @@ public class LevelScenarioTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private static string Scenario(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var p = Path.Combine(d.FullName, "tests", "scenarios", name);
-            if (File.Exists(p)) return p;
-        }
-        throw new FileNotFoundException($"scenario {name} not found above {AppContext.BaseDirectory}");
-    }
-
     private (int exit, string output, string errors) Run(string scenario)
     {
         GameStatics.Reset();
@@ -30,7 +20,7 @@ public class LevelScenarioTests : IDisposable
         {
             Headless = true,
             Scene = "asads",
-            Script = Scenario(scenario),
+            Script = ScenarioFiles.Path(scenario),
             Prefs = Path.Combine(_dir, "prefs.json"),
             Seed = 5,
         }, output, errors);

@@ -12,16 +12,6 @@ public class TitleScenarioTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private static string Scenario(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var p = Path.Combine(d.FullName, "tests", "scenarios", name);
-            if (File.Exists(p)) return p;
-        }
-        throw new FileNotFoundException($"scenario {name} not found above {AppContext.BaseDirectory}");
-    }
-
     [Theory]
     [InlineData("titles-menu.json")]
     [InlineData("titles-tour.json")]
@@ -35,7 +25,7 @@ public class TitleScenarioTests : IDisposable
         {
             Kit = "titles",
             Headless = true,
-            Script = Scenario(scenario),
+            Script = ScenarioFiles.Path(scenario),
             Prefs = Path.Combine(_dir, "prefs.json"),
             Log = log,
             Seed = 11,
