@@ -12,8 +12,16 @@ public sealed class PanWM : Behaviour
     /// <summary>Shake strength in degrees; kept across scene loads.</summary>
     public static float shake_value;
 
-    /// <summary>Shake clock speed; kept across scene loads.</summary>
-    public static float shake_speed = 10f;
+    /// <summary>Shake clock speed, 10 at first use; kept across scene loads.</summary>
+    public static float shake_speed
+    {
+        get => 10f + _shakeSpeedFrom10;
+        set => _shakeSpeedFrom10 = value - 10f;
+    }
+
+    // Kept as the difference from 10, so that a fresh process, like every class-wide value of the
+    // game, starts it at 0 and it reads 10.
+    private static float _shakeSpeedFrom10;
 
     public Vector2 degrees = new(5f, 3f);
     public Vector2 shake;

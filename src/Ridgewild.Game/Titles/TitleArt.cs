@@ -17,6 +17,7 @@ internal static class TitleArt
     /// <summary>A unit square in the XY plane, seen from both sides, bright at the centre and clear at the rim (vertex colours).</summary>
     public static readonly Mesh Pool = MakePool(16);
 
+    [ProcessWide("made once per process and shared by every runtime, like the meshes beside it")]
     private static Texture[]? _letters;
 
     /// <summary>"A" … "Z" as glowing blocky glyphs, white on clear (the material gives the colour).</summary>

@@ -12,9 +12,9 @@ public sealed class title : Behaviour
     private const float LetterSeconds = 0.1f;
 
     /// <summary>The letters of the three titles of the title that started last; kept across scene loads.</summary>
-    public static char[] characters1 = [];
-    public static char[] characters2 = [];
-    public static char[] characters3 = [];
+    public static char[]? characters1;
+    public static char[]? characters2;
+    public static char[]? characters3;
 
     internal const string Default1 = "YOUR FIRST TITLE", Default2 = "YOUR SECOND TITLE", Default3 = "ADD AS MANY TITLES, AS YOU NEED";
 

@@ -268,7 +268,7 @@ public class TitleTextTests
         var typed = TypeFor(f, 12 * 60);
 
         Assert.Equal("LONGER TITLE", string.Concat(typed.Select(t => t.text)));   // the empty second title types nothing
-        Assert.Equal("AB", new string(title.characters1));                      // the title that started last
+        Assert.Equal("AB", new string(title.characters1!));                      // the title that started last
         Assert.Empty(f.Errors);
     }
 
