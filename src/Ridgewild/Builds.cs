@@ -3,7 +3,7 @@ using Ridgewild.Engine.Scenes;
 using Ridgewild.Game.Scenes;
 using Ridgewild.Game.Level;
 using Ridgewild.Placeholders;
-using Ridgewild.Game.Audio;
+using Ridgewild.Game.Menu;
 using Ridgewild.Game.Titles;
 
 namespace Ridgewild;
@@ -24,16 +24,19 @@ internal static class Builds
         _ => throw new ArgumentException($"there is no kit '{kit}' (kits: {string.Join(", ", Kits)})", nameof(kit)),
     };
 
-    // Start-up asks for consent and creates the ad service, the menu leads to the levels.
-    private static BuildDefinition Game() => new(
+    // Start-up asks for consent and creates the ad service, the menu leads to the levels. The menu's
+    // slow-to-make music is made in the background meanwhile, so the menu opens without waiting for it.
+    private static BuildDefinition Game()
+    {
+        MenuScene.Prepare();
+        return GameBuild();
+    }
+
+    private static BuildDefinition GameBuild() => new(
         "game",
         new Build("game")
             .Add("startup", PlaceholderScene.For("game", "Start-up"))
-            .Add("gameplay", rt =>
-            {
-                PlaceholderScene.For("game", "Main menu")(rt);
-                MenuAudio.Build();
-            })
+            .Add(MenuScene.Name, MenuScene.Build)
             .Add(LevelScene.Name, LevelScene.Build)
             .Add(ShowcaseScene.Name, ShowcaseScene.Build)
             .Add(ArtGalleryScene.Name, ArtGalleryScene.Build)

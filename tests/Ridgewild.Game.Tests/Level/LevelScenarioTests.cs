@@ -10,20 +10,8 @@ public class LevelScenarioTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private (int exit, string output, string errors) Run(string scenario)
-    {
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        int exit = Ridgewild.Launcher.Run(new Ridgewild.LaunchOptions
-        {
-            Headless = true,
-            Scene = "asads",
-            Script = ScenarioFiles.Path(scenario),
-            Prefs = Path.Combine(_dir, "prefs.json"),
-            Seed = 5,
-        }, output, errors);
-        return (exit, output.ToString(), errors.ToString());
-    }
+    private (int exit, string output, string errors) Run(string scenario) =>
+        ScenarioRun.Launch("asads", scenario, Path.Combine(_dir, "prefs.json"), seed: 5);
 
     [Theory]
     [InlineData("level-start.json")]

@@ -17,23 +17,11 @@ public class TitleScenarioTests : IDisposable
     [InlineData("titles-tour.json")]
     public void Scenario_passes_without_errors(string scenario)
     {
-        GameStatics.Reset();
-        var output = new StringWriter();
-        var errors = new StringWriter();
         var log = Path.Combine(_dir, "run.log");
-        int exit = Ridgewild.Launcher.Run(new Ridgewild.LaunchOptions
-        {
-            Kit = "titles",
-            Headless = true,
-            Script = ScenarioFiles.Path(scenario),
-            Prefs = Path.Combine(_dir, "prefs.json"),
-            Log = log,
-            Seed = 11,
-        }, output, errors);
-        GameStatics.Reset();
+        var (exit, _, errors) = ScenarioRun.Launch(null, scenario, Path.Combine(_dir, "prefs.json"), seed: 11, kit: "titles", log: log);
 
         Assert.True(exit == 0, $"{scenario} exited {exit}: {errors}");
         Assert.DoesNotContain("ERROR", File.ReadAllText(log));
-        Assert.Equal("", errors.ToString());
+        Assert.Equal("", errors);
     }
 }
