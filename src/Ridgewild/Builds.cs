@@ -5,6 +5,7 @@ using Ridgewild.Game.Level;
 using Ridgewild.Placeholders;
 using Ridgewild.Game.Menu;
 using Ridgewild.Game.Startup;
+using Ridgewild.Game.Titles;
 
 namespace Ridgewild;
 
@@ -50,14 +51,17 @@ internal static class Builds
             .Add("arena", PlaceholderScene.For("combat", "Arena"))
             .Add(ShowcaseScene.Name, ShowcaseScene.Build));
 
+    // The scene menu's buttons reach indices 1 to 5; the lines go on to index 3, the blinking text to
+    // "gameplay", the only effect reached by name alone.
     private static BuildDefinition Titles() => new(
         "titles",
         new Build("titles")
-            .Add("menu", PlaceholderScene.For("titles", "Scene menu"))
-            .Add("splash", PlaceholderScene.For("titles", "Splash"))
-            .Add("gameplay", PlaceholderScene.For("titles", "Title"))
-            .Add("reveal", PlaceholderScene.For("titles", "Reveal"))
-            .Add("flip", PlaceholderScene.For("titles", "Flip"))
-            .Add("typing", PlaceholderScene.For("titles", "Typing"))
+            .Add(TitleMenuScene.Name, TitleMenuScene.Build)
+            .Add(LinesScene.Name, LinesScene.Build)
+            .Add(RevealScene.Name, RevealScene.Build)
+            .Add(ApproachScene.Name, ApproachScene.Build)
+            .Add(TypingScene.Name, TypingScene.Build)
+            .Add(FlipScene.Name, FlipScene.Build)
+            .Add(SpritesScene.Name, SpritesScene.Build)
             .Add(ShowcaseScene.Name, ShowcaseScene.Build));
 }

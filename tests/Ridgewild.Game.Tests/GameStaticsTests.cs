@@ -76,6 +76,7 @@ public class GameStaticsTests
     private static object NotDefault(Type t)
     {
         if (t == typeof(bool)) return true;
+        if (t.IsArray) return Array.CreateInstance(t.GetElementType()!, 1);
         if (typeof(Delegate).IsAssignableFrom(t))
         {
             var invoke = t.GetMethod("Invoke")!;

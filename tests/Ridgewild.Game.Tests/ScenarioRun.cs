@@ -16,19 +16,22 @@ public static class ScenarioRun
     }
 
     /// <summary>
-    /// Starts in <paramref name="scene"/> (null: the start-up scene) with the preferences in <paramref name="prefs"/>,
-    /// fetching the remote configuration from <paramref name="remoteConfig"/> (null: the shipped one);
-    /// the exit code and what went to stdout and stderr.
+    /// Starts <paramref name="kit"/> in <paramref name="scene"/> (null: at build index 0) with the
+    /// preferences in <paramref name="prefs"/>, fetching the remote configuration from
+    /// <paramref name="remoteConfig"/> (null: the shipped one) and echoing the log to
+    /// <paramref name="log"/> when given; the exit code and what went to stdout and stderr.
     /// </summary>
-    public static (int exit, string output, string errors) Launch(string? scene, string scenario, string prefs, int seed, RemoteConfigSource? remoteConfig = null)
+    public static (int exit, string output, string errors) Launch(string? scene, string scenario, string prefs, int seed, RemoteConfigSource? remoteConfig = null, string kit = "game", string? log = null)
     {
         GameStatics.Reset();
         var output = new StringWriter();
         var errors = new StringWriter();
         int exit = Ridgewild.Launcher.Run(new Ridgewild.LaunchOptions
         {
+            Kit = kit,
             Headless = true,
             Scene = scene,
+            Log = log,
             Script = File(scenario),
             Prefs = prefs,
             Seed = seed,

@@ -51,16 +51,16 @@ public class ProcessTests : IDisposable
 
     private string[] Headless(string script) => ["--headless", "--prefs", Path.Combine(_dir, "prefs.json"), "--script", Scenario(script)];
 
-    // The driver's own scenarios walk stand-in scenes, which the title kit still has.
-    private string[] Placeholders(string script) => [.. Headless(script), "--kit", "titles"];
+    // The driver's own scenarios walk the UI test scene, whose widgets stay put while the game grows.
+    private string[] UiTest(string script) => [.. Headless(script), "--scene", "uitest"];
 
     [Fact]
     public void A_passing_scenario_exits_0()
     {
-        var (exit, stdout, stderr) = Run(Placeholders("placeholder-tour.json"));
+        var (exit, stdout, stderr) = Run(UiTest("driver-tour.json"));
         Assert.True(exit == 0, $"exit {exit}: {stderr}");
         Assert.Equal("", stderr);
-        Assert.Contains("placeholder-tour.json: 28 steps passed", stdout);
+        Assert.Contains("driver-tour.json: 29 steps passed", stdout);
     }
 
     [Fact]
@@ -75,9 +75,9 @@ public class ProcessTests : IDisposable
     public void A_failing_scenario_exits_1_with_the_step_on_stderr_and_in_the_log_file()
     {
         var log = Path.Combine(_dir, "run.log");
-        var (exit, _, stderr) = Run([.. Placeholders("failing-expect.json"), "--log", log]);
+        var (exit, _, stderr) = Run([.. UiTest("failing-expect.json"), "--log", log]);
         Assert.Equal(1, exit);
-        const string line = "step 3 (expect): active PlaceholderPanel.OptionsPanel: expected active, found inactive";
+        const string line = "step 3 (expect): inactive UiTestControls.Panel: expected inactive, found active";
         Assert.Equal(line + "\n", stderr);
         Assert.EndsWith($"ERROR {line}", File.ReadAllText(log).TrimEnd());
     }
@@ -85,7 +85,7 @@ public class ProcessTests : IDisposable
     [Fact]
     public void A_quit_with_steps_left_ends_the_run_with_1_and_lists_them()
     {
-        var (exit, _, stderr) = Run(Placeholders("quit-button.json"));
+        var (exit, _, stderr) = Run(UiTest("quit-button.json"));
         Assert.Equal(1, exit);
         Assert.Equal("the game quit during step 2 (click); 2 steps not run:\nstep 3 (expect): not run\nstep 4 (wait): not run\n", stderr);
     }
@@ -127,7 +127,7 @@ public class ProcessTests : IDisposable
     [InlineData("--frames lots", "ridgewild: --frames expects a whole number from 0 to 2147483647, found 'lots'.")]
     [InlineData("--frames 99999999999", "ridgewild: --frames expects a whole number from 0 to 2147483647, found '99999999999'.")]
     [InlineData("--headless --scene level9", "--scene level9: build 'game' has no scene 'level9' (it has: startup, gameplay, asads, showcase, art, uitest, rendercheck)")]
-    [InlineData("--headless --kit titles --scene 7", "--scene 7: build 'titles' has scenes 0 to 6; there is no scene 7")]
+    [InlineData("--headless --kit titles --scene 8", "--scene 8: build 'titles' has scenes 0 to 7; there is no scene 8")]
     [InlineData("--headless --ads /no/such/ads.json", "ridgewild: --ads /no/such/ads.json: cannot be read")]
     [InlineData("--headless --remote-config ftp://example.com/rc.json", "ridgewild: --remote-config 'ftp://example.com/rc.json' is not an http or https address")]
     public void A_bad_command_line_exits_2_with_the_reason(string args, string reason)
