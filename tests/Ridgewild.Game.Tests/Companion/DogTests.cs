@@ -8,7 +8,6 @@ using Ridgewild.Game.Tests.Enemies;
 
 namespace Ridgewild.Game.Tests.Companion;
 
-[Collection("game statics")]
 public class DogTests
 {
     private sealed class Scene : IDisposable

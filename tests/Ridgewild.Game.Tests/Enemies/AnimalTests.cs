@@ -10,7 +10,6 @@ using Ridgewild.Game.Enemies;
 
 namespace Ridgewild.Game.Tests.Enemies;
 
-[Collection("game statics")]
 public class AnimalTests
 {
     private static AnimalHealth Animal(CreatureFixture f, Vector3 at, string name = "deer")

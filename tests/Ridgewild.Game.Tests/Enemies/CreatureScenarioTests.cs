@@ -1,9 +1,6 @@
-using Ridgewild.Game.Tests.Level;
-
 namespace Ridgewild.Game.Tests.Enemies;
 
 /// <summary>The creatures in the real level, driven by the scenario files in tests/scenarios: the girl's ambush and the win in each mode, animals replaced after kills, the dog's hunt.</summary>
-[Collection("game statics")]
 public class CreatureScenarioTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("ridgewild-creatures-").FullName;
@@ -18,7 +15,7 @@ public class CreatureScenarioTests : IDisposable
     [InlineData("creatures-dog-hunt.json")]
     public void Scenario_passes(string scenario)
     {
-        var (exit, _, errors) = LevelScenario.Run(scenario, Path.Combine(_dir, "prefs.json"));
+        var (exit, _, errors) = ScenarioRun.Launch("asads", scenario, Path.Combine(_dir, "prefs.json"), seed: 5);
         Assert.True(exit == 0, $"{scenario} exited {exit}: {errors}");
     }
 }

@@ -6,7 +6,6 @@ using Ridgewild.Game.Enemies;
 
 namespace Ridgewild.Game.Tests.Enemies;
 
-[Collection("game statics")]
 public class EffectTests
 {
     // One physics step a frame, so the physics clock reads whole steps of 0.02 s.

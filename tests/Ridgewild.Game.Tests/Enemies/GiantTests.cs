@@ -6,7 +6,6 @@ using Ridgewild.Game.Progress;
 
 namespace Ridgewild.Game.Tests.Enemies;
 
-[Collection("game statics")]
 public class GiantTests
 {
     private sealed class Giants

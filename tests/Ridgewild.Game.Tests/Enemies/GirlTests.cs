@@ -5,7 +5,6 @@ using Ridgewild.Game.Progress;
 
 namespace Ridgewild.Game.Tests.Enemies;
 
-[Collection("game statics")]
 public class GirlTests
 {
     /// <summary>Writes the order in which the objects it sits on are switched on.</summary>

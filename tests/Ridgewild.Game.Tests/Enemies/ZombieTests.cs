@@ -5,7 +5,6 @@ using Ridgewild.Game.Enemies;
 
 namespace Ridgewild.Game.Tests.Enemies;
 
-[Collection("game statics")]
 public class ZombieTests
 {
     [Theory]

@@ -4,14 +4,14 @@ namespace Ridgewild.Game.Tests.Level;
 /// The level scene as a player meets it, driven by the scenario files in tests/scenarios: the run
 /// goes through the executable's own launcher (headless), with a fresh preference file each time.
 /// </summary>
-[Collection("game statics")]
 public class LevelScenarioTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("ridgewild-level-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private (int exit, string output, string errors) Run(string scenario) => LevelScenario.Run(scenario, Path.Combine(_dir, "prefs.json"));
+    private (int exit, string output, string errors) Run(string scenario) =>
+        ScenarioRun.Launch("asads", scenario, Path.Combine(_dir, "prefs.json"), seed: 5);
 
     [Theory]
     [InlineData("level-start.json")]
@@ -21,6 +21,8 @@ public class LevelScenarioTests : IDisposable
     [InlineData("level-fail-replay.json")]
     [InlineData("level-clamp.json")]
     [InlineData("level-escape.json")]
+    [InlineData("level-ads-tour.json")]
+    [InlineData("level-reward-health.json")]
     public void Scenario_passes(string scenario)
     {
         var (exit, _, errors) = Run(scenario);
