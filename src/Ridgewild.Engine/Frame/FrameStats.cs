@@ -72,8 +72,8 @@ public sealed class FrameStats
 
     private static double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;
 
-    /// <summary>The "stats {...}" line printed at exit.</summary>
-    public string Summary(int objectsMax)
+    /// <summary>The "stats {...}" line printed at exit; a window adds what it drew in the last frame (<paramref name="lastFrame"/>: draw calls, triangles and the like by name).</summary>
+    public string Summary(int objectsMax, IReadOnlyDictionary<string, int>? lastFrame = null)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -90,6 +90,7 @@ public sealed class FrameStats
             ["objects_max"] = objectsMax,
             ["heap_bytes"] = new Dictionary<string, long> { ["start"] = HeapStart, ["end"] = heapEnd },
         };
+        if (lastFrame != null) o["last_frame"] = lastFrame;
         return "stats " + JsonSerializer.Serialize(o);
     }
 

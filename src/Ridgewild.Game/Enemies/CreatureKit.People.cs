@@ -6,7 +6,7 @@ namespace Ridgewild.Game.Enemies;
 
 public static partial class CreatureKit
 {
-    /// <summary>Where a giant stands and attacks from, and how far its walk carries it a frame.</summary>
+    /// <summary>How near a giant comes before it stands and swings (its chest probe then reaches the player).</summary>
     public const float GiantRadius = 2.8f;
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Ridgewild.Engine.Characters;
 using Ridgewild.Game.Art.Rigs;
 using Ridgewild.Game.Companion;
 using Ridgewild.Game.Enemies;
@@ -12,9 +13,11 @@ public static partial class LevelScene
     /// animal spawner, and switches on the part of the stored level. Mode 0 also holds the girl's four
     /// zombies. Spawned animals and zombies are copies of templates shared by every level.
     /// </summary>
-    private static void Creatures(SceneObject player, LevelHudParts hud, IReadOnlyList<Transform> levels, IReadOnlyList<Transform> modes, SceneObject control)
+    private static void Creatures(SceneObject player, Camera camera, LevelHudParts hud, IReadOnlyList<Transform> levels, IReadOnlyList<Transform> modes, SceneObject control)
     {
         CreatureKit.SetUpLayers();
+        // A pack around the hunter would otherwise pull the camera in against his back.
+        if (camera.GetComponent<FollowCamera>() is { } follow) follow.CollisionMask &= ~(1 << CreatureKit.Layer);
         var w = new CreatureWiring(player, hud.DamageFlash, hud.WinPanel, hud.Controllers);
         var animals = new Dictionary<RigKind, SceneObject>();
         foreach (var kind in AnimalKind.All) animals[kind.Rig] = CreatureKit.Animal(kind, w);

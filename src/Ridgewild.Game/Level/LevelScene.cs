@@ -73,7 +73,7 @@ public static partial class LevelScene
         control.AddComponent<sixtysecondscript>(s => s.moregamepanel = hud.MoreGamesPanel);
         control.AddComponent<LevelTitle>(t => t.label = hud.LevelTitle);
         control.AddComponent<LevelPanels>(p => p.hud = hud);
-        Creatures(player, hud, levels, modes, control);
+        Creatures(player, camera, hud, levels, modes, control);
         DogsHunt(dogs.Members, player);
         _ = camera;
     }
