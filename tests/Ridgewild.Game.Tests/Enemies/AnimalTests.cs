@@ -271,4 +271,25 @@ public class AnimalTests
             Assert.Equal(0f, t.Position.Y);
         });
     }
+
+    [Fact]
+    public void A_random_place_where_no_creature_can_stand_becomes_the_nearest_walkable_ground()
+    {
+        using var f = new CreatureFixture(seed: 6);
+        // A wall over most of the valley: every drawn place lies inside it.
+        var wall = f.Make("wall", new Vector3(140, 1, 150));
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(240, 2, 300));
+        f.Rt.Navigation.Bake(new NavGridSettings { Min = Vector2.Zero, Max = new Vector2(300, 300), Height = (_, _) => 0.4f });
+        var template = SceneObject.CreateTemplate("deer");
+        template.AddComponent<AnimalHealth>();
+
+        var copy = Spawner.Copy(template, new Vector3(100, 0, 100), null);
+        f.Frames(1);
+
+        var p = copy.Transform.Position;
+        Assert.True(f.Rt.Navigation.Grid!.IsWalkable(p), $"{p} is not walkable");
+        Assert.InRange(p.X, 260f, 262f);
+        Assert.InRange(p.Z, 30f, 250f);
+        Assert.Equal(0.4f, p.Y, 3);
+    }
 }

@@ -223,4 +223,34 @@ public class ZombieTests
         Assert.InRange(copy.Position.Z, 30, 249);
         Assert.Equal(0.673f, copy.Position.Y);
     }
+
+    public static TheoryData<string> Chasers => new() { "grid animal", "grid zombie", "girl zombie" };
+
+    [Theory]
+    [MemberData(nameof(Chasers))]
+    public void With_the_player_gone_a_chaser_stands_idle(string kind)
+    {
+        using var f = new CreatureFixture();
+        var p = f.Player(new Vector3(0, 0, 10));
+        var o = f.Make(kind, active: false, tag: "Enemy");
+        var anim = CreatureFixture.Animate(o);
+        if (kind != "girl zombie") o.AddComponent<NavAgent>();
+        switch (kind)
+        {
+            case "grid animal": o.AddComponent<animalrandomnavmesh>(c => c.toes = p.Object); break;
+            case "grid zombie": o.AddComponent<zombie>(); break;
+            default: o.AddComponent<girlzombie>(z => { z.toes = p.Object; z.girl = f.Make("girl", new Vector3(5, 0, 5)); }); break;
+        }
+        o.SetActive(true);
+        f.Frames(10);
+        SceneObject.Destroy(p.Object);
+        f.Frames(1);
+        var at = o.Transform.Position;
+        f.Seconds(1f);
+
+        Assert.True(Vector3.Distance(at, o.Transform.Position) < 0.2f, $"{kind} went on to {o.Transform.Position}");
+        Assert.Equal(0f, anim.GetFloat("Blend"));
+        Assert.False(anim.GetBool("attack"));
+        Assert.False(o.GetComponent<NavAgent>()?.HasPath ?? false);
+    }
 }
