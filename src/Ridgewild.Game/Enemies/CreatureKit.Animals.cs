@@ -13,10 +13,7 @@ public static partial class CreatureKit
     public static SceneObject Animal(AnimalKind kind, CreatureWiring w)
     {
         var design = Rig.Design(kind.Rig);
-        var root = NewRig(kind.Rig, template: true, null, Vector3.Zero);
-        root.Tag = "Enemy";
-        var anim = Animate(root, kind.Rig);
-        KinematicBody(root);
+        var (root, anim) = Shell(kind.Rig, "Enemy", template: true, null, Vector3.Zero);
         var body = Rig.Part(root, PartNames.Body);
         var bounds = body.Object.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
         root.AddComponent<BoxCollider>(b =>
@@ -51,6 +48,16 @@ public static partial class CreatureKit
         return root;
     }
 
+    /// <summary>A zombie's upright body, head collider, health and growl.</summary>
+    private static AnimalHealth ZombieBody(SceneObject root, Animator anim)
+    {
+        var design = Rig.Design(RigKind.Zombie);
+        Upright(root, 0.3f, design.Height);
+        HeadCollider(root, design);
+        Voice(root, anim, SoundNames.GrowlZombie);
+        return Health(root, 1.2f);
+    }
+
     /// <summary>
     /// The zombie that hunts on the walkable grid: tag "Enemy", its agent at <paramref name="speed"/>,
     /// an overhead health bar, the creature health and a head collider. A template for spawners, or
@@ -58,18 +65,11 @@ public static partial class CreatureKit
     /// </summary>
     public static SceneObject Zombie(CreatureWiring w, float speed, bool template, Transform? parent = null, Vector3 at = default, string? name = null)
     {
-        var design = Rig.Design(RigKind.Zombie);
-        var root = NewRig(RigKind.Zombie, template, parent, at, name);
-        root.Tag = "Enemy";
-        var anim = Animate(root, RigKind.Zombie);
-        KinematicBody(root);
-        Upright(root, 0.3f, design.Height);
-        HeadCollider(root, design);
+        var (root, anim) = Shell(RigKind.Zombie, "Enemy", template, parent, at, name);
         Agent(root, speed, 1f, 0.4f);
-        var health = Health(root, 1.2f);
-        var canvas = Overhead(root, health, design.Height + 0.3f);
+        var health = ZombieBody(root, anim);
+        var canvas = Overhead(root, health, Rig.Design(RigKind.Zombie).Height + 0.3f);
         root.AddComponent<zombie>(z => z.canvas = canvas);
-        Voice(root, anim, SoundNames.GrowlZombie);
         return root;
     }
 }

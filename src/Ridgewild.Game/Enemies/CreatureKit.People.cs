@@ -1,4 +1,3 @@
-using Ridgewild.Game.Art.Clips;
 using Ridgewild.Game.Art.Rigs;
 using Ridgewild.Game.Art.Sounds;
 
@@ -16,10 +15,7 @@ public static partial class CreatureKit
     /// </summary>
     public static SceneObject Giant(CreatureWiring w, Transform parent, Vector3 at, float movespeed, string name, bool goesForGirl = false)
     {
-        var root = NewRig(RigKind.Giant, template: false, parent, at, name);
-        root.Tag = "boss";
-        var anim = Animate(root, RigKind.Giant);
-        KinematicBody(root);
+        var (root, anim) = Shell(RigKind.Giant, "boss", template: false, parent, at, name);
         Upright(root, 0.95f, Rig.Design(RigKind.Giant).Height);
         if (goesForGirl)
         {
@@ -60,13 +56,8 @@ public static partial class CreatureKit
     /// </summary>
     public static SceneObject GirlZombie(CreatureWiring w, Transform parent, Vector3 at, SceneObject girl, float movespeed, string name)
     {
-        var design = Rig.Design(RigKind.Zombie);
-        var root = NewRig(RigKind.Zombie, template: false, parent, at, name);
-        root.Tag = "Enemy";
-        var anim = Animate(root, RigKind.Zombie);
-        KinematicBody(root);
-        Upright(root, 0.3f, design.Height);
-        HeadCollider(root, design);
+        var (root, anim) = Shell(RigKind.Zombie, "Enemy", template: false, parent, at, name);
+        ZombieBody(root, anim);
         var chest = Child(root, "zombiechest", new Vector3(0, 1.2f, 0.2f));
         root.AddComponent<girlzombie>(z =>
         {
@@ -75,8 +66,6 @@ public static partial class CreatureKit
             z.girl = girl;
             z.movespeed = movespeed;
         });
-        Health(root, 1.2f);
-        Voice(root, anim, SoundNames.GrowlZombie);
         root.SetActive(false);
         return root;
     }
@@ -84,11 +73,8 @@ public static partial class CreatureKit
     /// <summary>The girl at <paramref name="at"/> under <paramref name="parent"/>: tag "girl", her help sign, and the ambush she releases (set its lists after).</summary>
     public static girlscript Girl(Transform parent, Vector3 at, float yaw)
     {
-        var girl = NewRig(RigKind.Girl, template: false, parent, at, "girl");
+        var (girl, _) = Shell(RigKind.Girl, "girl", template: false, parent, at, "girl");
         girl.Transform.LocalRotation = MathUtil.FromEuler(0, yaw, 0);
-        girl.Tag = "girl";
-        RigAnimation.Animate(girl, RigKind.Girl);
-        KinematicBody(girl);
         Upright(girl, 0.25f, Rig.Design(RigKind.Girl).Height);
         var help = HelpSign(girl, Rig.Design(RigKind.Girl).Height + 0.45f);
         return girl.AddComponent<girlscript>(g => g.help = help);

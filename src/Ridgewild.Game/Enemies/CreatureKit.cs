@@ -23,12 +23,21 @@ public static partial class CreatureKit
 
     public static void SetUpLayers() => Physics.IgnoreLayerCollision(Layer, Layer);
 
-    private static SceneObject NewRig(RigKind kind, bool template, Transform? parent, Vector3 at, string? name = null)
+    /// <summary>What every creature starts from: the rig on the creatures' layer with its tag, its animator (walk and run matched to its speed) and a kinematic body.</summary>
+    private static (SceneObject root, Animator anim) Shell(RigKind kind, string tag, bool template, Transform? parent, Vector3 at, string? name = null)
     {
         var root = template ? Rig.CreateTemplate(kind) : Rig.Create(kind, at, Quaternion.Identity, parent);
         if (name != null) root.Name = name;
+        root.Tag = tag;
         SetLayer(root.Transform);
-        return root;
+        var anim = RigAnimation.Animate(root, kind);
+        StrideMatch.Add(root, kind, anim);
+        root.AddComponent<Rigidbody>(b =>
+        {
+            b.IsKinematic = true;
+            b.UseGravity = false;
+        });
+        return (root, anim);
     }
 
     private static void SetLayer(Transform t)
@@ -45,19 +54,6 @@ public static partial class CreatureKit
         o.Transform.LocalPosition = local;
         return o;
     }
-
-    private static Animator Animate(SceneObject root, RigKind kind)
-    {
-        var anim = RigAnimation.Animate(root, kind);
-        StrideMatch.Add(root, kind, anim);
-        return anim;
-    }
-
-    private static void KinematicBody(SceneObject root) => root.AddComponent<Rigidbody>(b =>
-    {
-        b.IsKinematic = true;
-        b.UseGravity = false;
-    });
 
     private static void Upright(SceneObject root, float radius, float height) => root.AddComponent<CapsuleCollider>(c =>
     {
