@@ -15,5 +15,6 @@ public static class GameStatics
         LevelONOFF.instance = null;
         DogCompanion.check = false;
         DogCompanion.instance = null;
+        Player.player._instance = null;
     }
 }

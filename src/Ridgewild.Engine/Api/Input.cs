@@ -51,6 +51,9 @@ public static class Input
         set => S.CursorVisible = value;
     }
 
+    /// <summary>A press of the left button belongs to an on-screen control (see <see cref="InputState.PointerCaptured"/>).</summary>
+    public static bool PointerCaptured => S.PointerCaptured;
+
     /// <summary>The cursor is locked, or hidden and confined: the mouse looks rather than points.</summary>
     public static bool CursorCaptured => S.CursorCaptured;
 }

@@ -1,0 +1,146 @@
+using Ridgewild.Game.Art.Rigs;
+using Ridgewild.Game.Player;
+using P = Ridgewild.Game.Art.Palette;
+
+namespace Ridgewild.Game.Art.Effects;
+
+/// <summary>
+/// The look of a shot: the muzzle's sparks and flash, the tracer, the dust where a shot strikes the
+/// ground, blood where it strikes a creature, and the spent shells of each gun. Meshes are shared;
+/// templates belong to the scene that makes them.
+/// </summary>
+public static class GunEffects
+{
+    private static readonly Color FlashCore = new(1f, 0.93f, 0.62f);
+    private static readonly Color FlashEdge = new(1f, 0.62f, 0.18f);
+    private static readonly Color TracerColor = new(1f, 0.9f, 0.6f, 0.85f);
+    private static readonly Color Dust = new(0.62f, 0.55f, 0.42f, 0.9f);
+    private static readonly Color BloodRed = new(0.62f, 0.04f, 0.03f, 1f);
+
+    /// <summary>A star of crossed blades, drawn unlit: the flash at the muzzle (+Z out of the barrel), 1 unit long.</summary>
+    public static Mesh FlashMesh => ArtCache.Mesh("effects/muzzle flash", b =>
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            float turn = i * 60f;
+            b.Push(Vector3.Zero, MathUtil.FromEuler(0, 0, turn));
+            b.Paint(FlashEdge).Card(new Vector3(-0.22f, 0, 0), new Vector3(0.22f, 0, 0), new Vector3(0, 0, 1f));
+            b.Paint(FlashCore).Card(new Vector3(-0.1f, 0, 0.02f), new Vector3(0.1f, 0, 0.02f), new Vector3(0, 0, 0.55f));
+            b.Pop();
+        }
+        b.Paint(FlashCore).Ball(new Vector3(0, 0, 0.08f), new Vector3(0.16f, 0.16f, 0.12f));
+    });
+
+    /// <summary>A unit box along +Z around the origin, stretched by its scale into a streak.</summary>
+    public static Mesh TracerMesh => ArtCache.Mesh("effects/tracer", b => b.Paint(TracerColor).Box(Vector3.Zero, Vector3.One));
+
+    /// <summary>The flash and the sparks at a gun's muzzle; <paramref name="size"/> scales the flash.</summary>
+    public static SceneObject Muzzle(SceneObject gun, float size)
+    {
+        var muzzle = Rig.Part(gun, PartNames.Muzzle);
+        var flash = new SceneObject("muzzle flash");
+        flash.Transform.SetParent(muzzle, worldPositionStays: false);
+        flash.Transform.LocalScale = new Vector3(size, size, size * 1.6f);
+        flash.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = FlashMesh;
+            r.SharedMaterial = ArtMaterials.Glow;
+        });
+        flash.SetActive(false);
+        muzzle.Object.AddComponent<ParticleSystem>(p =>
+        {
+            p.EmissionRate = 0;
+            p.PlayOnAwake = false;
+            p.StartLifetime = 0.09f;
+            p.StartSpeed = 3.5f;
+            p.StartSize = 0.05f + 0.03f * size;
+            p.StartColor = FlashEdge;
+            p.MaxParticles = 40;
+        });
+        return flash;
+    }
+
+    /// <summary>The streak a shot draws, off until a shot shows it.</summary>
+    public static Transform Tracer(string name)
+    {
+        var t = new SceneObject(name);
+        t.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = TracerMesh;
+            r.SharedMaterial = ArtMaterials.Glow;
+        });
+        t.SetActive(false);
+        return t.Transform;
+    }
+
+    /// <summary>The dust a shot kicks up where it strikes; bursts are emitted by the shot.</summary>
+    public static ParticleSystem Impact(string name)
+    {
+        var o = new SceneObject(name);
+        return o.AddComponent<ParticleSystem>(p =>
+        {
+            p.EmissionRate = 0;
+            p.PlayOnAwake = false;
+            p.StartLifetime = 0.45f;
+            p.StartSpeed = 1.6f;
+            p.StartSize = 0.14f;
+            p.StartColor = Dust;
+            p.Gravity = 0.25f;
+            p.MaxParticles = 96;
+        });
+    }
+
+    /// <summary>A burst of blood, for copies spawned where a shot strikes a creature.</summary>
+    public static SceneObject BloodTemplate()
+    {
+        var o = SceneObject.CreateTemplate("blood");
+        var ps = o.AddComponent<ParticleSystem>(p =>
+        {
+            p.EmissionRate = 0;
+            p.PlayOnAwake = false;
+            p.StartLifetime = 0.5f;
+            p.StartSpeed = 1.8f;
+            p.StartSize = 0.11f;
+            p.StartColor = BloodRed;
+            p.Gravity = 0.6f;
+            p.MaxParticles = 32;
+        });
+        o.AddComponent<EffectBurst>(e =>
+        {
+            e.particles = ps;
+            e.count = 14;
+            e.life = 0.6f;
+        });
+        return o;
+    }
+
+    /// <summary>A spent shell: a small body that tumbles out of the ejection port and lies where it falls.</summary>
+    public static SceneObject CasingTemplate(RigKind gun)
+    {
+        bool shotgun = gun == RigKind.PumpGun;
+        var size = shotgun ? new Vector3(0.022f, 0.022f, 0.06f) : new Vector3(0.011f, 0.011f, 0.022f);
+        var mesh = ArtCache.Mesh($"effects/casing/{gun}", b =>
+        {
+            if (shotgun)
+            {
+                b.Paint(P.Collar).Tube(new Vector3(0, 0, -0.02f), new Vector3(0, 0, 0.03f), 0.011f, 0.011f, 6);
+                b.Paint(P.Brass).Tube(new Vector3(0, 0, -0.03f), new Vector3(0, 0, -0.02f), 0.012f, 0.012f, 6);
+            }
+            else b.Paint(P.Brass).Tube(new Vector3(0, 0, -0.011f), new Vector3(0, 0, 0.011f), 0.0055f, 0.0055f, 5);
+        });
+        var o = SceneObject.CreateTemplate("casing");
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.SharedMaterial = ArtMaterials.Lit;
+        });
+        o.AddComponent<BoxCollider>(c => c.Size = size);
+        o.AddComponent<Rigidbody>(r =>
+        {
+            r.Mass = shotgun ? 0.02f : 0.008f;
+            r.Drag = 0.2f;
+            r.AngularDrag = 0.5f;
+        });
+        return o;
+    }
+}
