@@ -69,8 +69,8 @@ public static partial class LevelScene
 
         var canvas = hud.Canvas;
         canvas.AddComponent<HideMouse>(h => h.panels = [hud.PausePanel, hud.WinPanel, hud.FailPanel, hud.MoreGamesPanel]);
-        var jump = touch?.FindButton(InputNames.Jump);
-        canvas.AddComponent<jumpbuttonmanager>(j => j.jump = jump?.Object);
+        var jump = TouchButtonNamed(touch, InputNames.Jump);
+        canvas.AddComponent<jumpbuttonmanager>(j => j.jump = jump);
         if (touch != null) PlayerHud.ScopeTouchButton(touch);
 
         var scopeSound = sights.Canvas.AddComponent<AudioSource>(a =>
@@ -164,10 +164,14 @@ public static partial class LevelScene
             w.casingForce = spec.CasingForce;
             w.soundgunshot = burst;
             w.effects = effects;
-            w.firebutton = touch?.FindButton(InputNames.Shoot)?.Object;
-            w.reloadbutton = touch?.FindButton(InputNames.Reload)?.Object;
+            w.firebutton = TouchButtonNamed(touch, InputNames.Shoot);
+            w.reloadbutton = TouchButtonNamed(touch, InputNames.Reload);
         });
         burst?.Object.GetComponent<GunfireSound>()!.gun = script;
         return script;
     }
+
+    // The layer knows its buttons only once it is switched on; the scene is built before that.
+    private static SceneObject? TouchButtonNamed(TouchControls? layer, string name) =>
+        layer?.Object.GetComponentsInChildren<TouchButton>(includeInactive: true).FirstOrDefault(b => b.ButtonName == name)?.Object;
 }

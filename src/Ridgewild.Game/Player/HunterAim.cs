@@ -28,10 +28,14 @@ public sealed class HunterAim : Behaviour
     public WeaponControl? guns;
     public scopemanager? scope;
 
-    /// <summary>Camera distance and shoulder offset in metres: walking, aiming, and through the scope.</summary>
+    /// <summary>
+    /// Camera distance and shoulder offset in metres: walking, aiming, and through the scope. One
+    /// shoulder offset for all three keeps the camera on one line of sight, so the scope's reticle
+    /// opens on the point the crosshair was on.
+    /// </summary>
     public Vector2 free = new(4.5f, 0.6f);
-    public Vector2 aimed = new(2.4f, 0.8f);
-    public Vector2 scoped = new(0.35f, 0.12f);
+    public Vector2 aimed = new(2.4f, 0.6f);
+    public Vector2 scoped = new(0.35f, 0.6f);
 
     /// <summary>Degrees of turn per unit of look at the normal field of view (60°).</summary>
     public float lookSensitivity = 2f;
