@@ -199,7 +199,11 @@ public sealed partial class WeaponScript : Behaviour
     /// <summary>Animation event of a single-load reload: one more round (the reload ends once the magazine is full).</summary>
     public void LoadSingle() => mag++;
 
-    /// <summary>Animation event of a shot: the empty-gun pose after the last round, and the spent shell.</summary>
+    /// <summary>
+    /// Animation event of a shot: the empty-gun pose after the last round, and the spent shell. The
+    /// shell stays in the world rather than under the gun: a body under the moving gun would be
+    /// carried along with it, and moving it there every shot would rebuild its collider each time.
+    /// </summary>
     public void Eject()
     {
         if (mag == 0) NoAmmo(true);
@@ -211,7 +215,6 @@ public sealed partial class WeaponScript : Behaviour
             body.AngularVelocity = Vector3.Zero;
             body.AddForce(casingSpawn.TransformDirection(casingForce * Rng.Range(0.9f, 1.1f)));
         }
-        shell.Transform.SetParent(Transform, worldPositionStays: true);
     }
 
     /// <summary>Weighs in the empty-gun layer (1) when <paramref name="s"/> is true, out otherwise.</summary>

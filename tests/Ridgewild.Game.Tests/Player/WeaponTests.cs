@@ -277,7 +277,7 @@ public class WeaponTests
         gun.mag = 0;
         gun.Eject();
         Assert.Equal(1f, gun.a!.GetLayerWeight(1));
-        Assert.Null(gun.Transform.Find("shell"));
+        Assert.Null(SceneObject.Find("shell"));
 
         var shell = SceneObject.CreateTemplate("shell");
         shell.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.02f, 0.02f, 0.03f));
@@ -288,10 +288,11 @@ public class WeaponTests
         gun.mag = 5;
         gun.Eject();
         f.Step(3);
-        var copy = gun.Transform.Find("shell");
+        var copy = SceneObject.Find("shell")?.Transform;
         Assert.NotNull(copy);
+        Assert.True(Vector3.Distance(gun.casingSpawn.Position, copy!.Position) < 0.1f, $"the shell is at {copy.Position}, the port at {gun.casingSpawn.Position}");
         Assert.Equal(1f, gun.a.GetLayerWeight(1));   // only a reload takes the empty-gun layer out
-        Assert.True(copy!.Object.GetComponent<Rigidbody>()!.Velocity.X > 0.5f, "pushed out along the port's +X");
+        Assert.True(copy.Object.GetComponent<Rigidbody>()!.Velocity.X > 0.5f, "pushed out along the port's +X");
     }
 
     [Fact]

@@ -129,6 +129,8 @@ public static class GunEffects
             else b.Paint(P.Brass).Tube(new Vector3(0, 0, -0.011f), new Vector3(0, 0, 0.011f), 0.0055f, 0.0055f, 5);
         });
         var o = SceneObject.CreateTemplate("casing");
+        // Shots pass through shells: they are too small to stop a round and fly right by the line of fire.
+        o.Layer = Physics.IgnoreRaycastLayer;
         o.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = mesh;
