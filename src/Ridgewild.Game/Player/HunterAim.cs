@@ -13,6 +13,9 @@ public sealed class HunterAim : Behaviour
     /// <summary>The layer of the hunter's own model, which the scoped view leaves out.</summary>
     public const int ModelLayer = 10;
 
+    /// <summary>Camera distance in metres below which his own model is left out of the picture.</summary>
+    public const float HideWithin = 1.2f;
+
     /// <summary>Seconds after a shot that he keeps facing the view.</summary>
     public const float FireStance = 0.8f;
 
@@ -87,6 +90,8 @@ public sealed class HunterAim : Behaviour
             view.ShoulderOffset = MathUtil.Lerp(view.ShoulderOffset, want.Y, k);
             if (eye != null) view.Sensitivity = lookSensitivity * eye.FieldOfView / scopemanager.NormalFieldOfView;
         }
-        if (eye != null) eye.CullingMask = throughScope ? eye.CullingMask & ~(1 << ModelLayer) : eye.CullingMask | (1 << ModelLayer);
+        // Also while the camera comes back out of the scope, until it is clear of his head.
+        bool hide = throughScope || (view != null && view.CurrentDistance < HideWithin);
+        if (eye != null) eye.CullingMask = hide ? eye.CullingMask & ~(1 << ModelLayer) : eye.CullingMask | (1 << ModelLayer);
     }
 }

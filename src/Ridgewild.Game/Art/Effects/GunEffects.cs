@@ -98,9 +98,9 @@ public static class GunEffects
         {
             p.EmissionRate = 0;
             p.PlayOnAwake = false;
-            p.StartLifetime = 0.5f;
-            p.StartSpeed = 1.8f;
-            p.StartSize = 0.11f;
+            p.StartLifetime = 0.55f;
+            p.StartSpeed = 2.2f;
+            p.StartSize = 0.17f;
             p.StartColor = BloodRed;
             p.Gravity = 0.6f;
             p.MaxParticles = 32;
@@ -108,7 +108,7 @@ public static class GunEffects
         o.AddComponent<EffectBurst>(e =>
         {
             e.particles = ps;
-            e.count = 14;
+            e.count = 16;
             e.life = 0.6f;
         });
         return o;
