@@ -4,6 +4,7 @@ using Ridgewild.Game.Scenes;
 using Ridgewild.Game.Level;
 using Ridgewild.Placeholders;
 using Ridgewild.Game.Audio;
+using Ridgewild.Game.Combat.Arena;
 
 namespace Ridgewild;
 
@@ -48,8 +49,9 @@ internal static class Builds
     private static BuildDefinition Combat() => new(
         "combat",
         new Build("combat")
-            .Add("arena", PlaceholderScene.For("combat", "Arena"))
-            .Add(ShowcaseScene.Name, ShowcaseScene.Build));
+            .Add(ArenaScene.Name, ArenaScene.Build)
+            .Add(ShowcaseScene.Name, ShowcaseScene.Build)
+            .Add(ArenaScene.HordeName, ArenaScene.BuildHorde));
 
     private static BuildDefinition Titles() => new(
         "titles",

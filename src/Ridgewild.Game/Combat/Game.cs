@@ -10,6 +10,7 @@ namespace Ridgewild.Game.Combat;
 public sealed class Game : Behaviour
 {
     public const float FirstFloorReach = 500f;
+    private const float FeetClearance = 0.01f;
 
     /// <summary>When true the player and enemy controllers do nothing.</summary>
     public bool paused;
@@ -65,9 +66,11 @@ public sealed class Game : Behaviour
                 if (zoneOf.Contains(t.Transform.Position)) t.zone = zoneOf;
     }
 
+    // A ray that starts exactly on a floor's top would meet it at distance 0, which counts as no
+    // hit; starting a hair above the feet finds the floor the combatant stands on.
     private bool FirstFloor(Transform who, out Collider? floor, out Zone? zone)
     {
-        bool found = Floors.Nearest(allZones, new Ray(who.Position, -who.Up), FirstFloorReach, out var hit, out zone);
+        bool found = Floors.Nearest(allZones, new Ray(who.Position + who.Up * FeetClearance, -who.Up), FirstFloorReach, out var hit, out zone);
         floor = found ? hit.Collider : null;
         return found;
     }
