@@ -137,7 +137,7 @@ public sealed partial class EnemyController : Behaviour
 
     protected override void OnPointerEnter()
     {
-        var abc = game?.abc;
+        var abc = Player;
         if (abc != null)
         {
             abc.targetedEnemy = Transform;
@@ -148,8 +148,11 @@ public sealed partial class EnemyController : Behaviour
 
     protected override void OnPointerExit()
     {
-        var abc = game?.abc;
+        var abc = Player;
         if (abc != null && abc.targetedEnemy == Transform) abc.targetedEnemy = null;
         targeted = false;
     }
+
+    // The pointer can come onto a collider in the frame it was made, before the first-frame hooks.
+    private ASCLBasicController? Player => Game.PlayerOf(ref game);
 }

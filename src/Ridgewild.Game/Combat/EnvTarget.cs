@@ -19,13 +19,16 @@ public sealed class EnvTarget : Behaviour
 
     protected override void OnPointerEnter()
     {
-        if (game?.abc != null) game.abc.targetedEnemy = Transform;
+        if (Player is { } abc) abc.targetedEnemy = Transform;
         targeted = true;
     }
 
     protected override void OnPointerExit()
     {
-        if (game?.abc != null && game.abc.targetedEnemy == Transform) game.abc.targetedEnemy = null;
+        if (Player is { } abc && abc.targetedEnemy == Transform) abc.targetedEnemy = null;
         targeted = false;
     }
+
+    // The pointer can come onto a collider in the frame it was made, before the first-frame hooks.
+    private ASCLBasicController? Player => Game.PlayerOf(ref game);
 }

@@ -122,4 +122,8 @@ public sealed class Game : Behaviour
     }
 
     public bool FindPoint() => false;
+
+    /// <summary>The scene's player controller through its manager, finding both when they have not had their first frame yet.</summary>
+    internal static ASCLBasicController? PlayerOf(ref Game? game) =>
+        (game ??= SceneObject.FindObjectOfType<Game>())?.abc ?? SceneObject.FindObjectOfType<ASCLBasicController>();
 }
