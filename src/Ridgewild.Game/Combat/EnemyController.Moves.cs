@@ -215,12 +215,15 @@ public sealed partial class EnemyController
         lookAtPos = movementTargetPosition = new Vector3(dodge.X, pos.Y, dodge.Z);
     }
 
-    // At a ledge: back to the last flat point, turned away from the edge, for half a second.
+    // At a ledge: back to the last flat point, turned away from the edge, for half a second. That
+    // point lies within a step of the edge, so the turn is made at once: turning there bit by bit
+    // while the run carries it on would take it over.
     private void Recover()
     {
         var t = Transform;
         t.Position = lastFlat;
         lookAtPos = movementTargetPosition = lastFlat - t.Forward;
+        t.Rotation = MathUtil.LookRotation(-t.Forward);
         dropBlocked = false;
         dodgeTime = 0.5f;
         animator?.SetBool("Idling", false);

@@ -190,9 +190,10 @@ public class EnemyControllerTests
         inland.Transform.Position = V(4.6f, 0, -3);
         w.Step();
         Assert.Equal(V(3f, 0, -3), inland.Transform.Position);
-        w.Seconds(0.3);
-        Assert.True(inland.Transform.Forward.X < 0f, $"it should face away from the edge, facing {inland.Transform.Forward}");
-        Assert.True(edge.Transform.Forward.X < 0f);
+        Assert.True(inland.Transform.Forward.X < -0.99f, $"it should face away from the edge, facing {inland.Transform.Forward}");
+        Assert.True(edge.Transform.Forward.X < -0.99f);
+        Assert.Equal(0.5f, inland.dodgeTime);
+        Assert.False(inland.animator!.GetBool("Idling"));
     }
 
     [Theory]

@@ -18,10 +18,29 @@ public static class ArenaArt
     public static readonly Color Foe = Color.FromHex("#ff4a3a");
     public static readonly Color Marker = Color.FromHex("#8dff7a");
 
-    /// <summary>A stone block of <paramref name="size"/> around its centre, its top in <paramref name="top"/> and its sides darker.</summary>
+    /// <summary>Paving stones are about this wide.</summary>
+    public const float Tile = 2f;
+
+    /// <summary>
+    /// A stone block of <paramref name="size"/> around its centre: its top paved in stones of
+    /// <paramref name="top"/>, each a shade lighter or darker, so walking reads on it; its sides in <paramref name="side"/>.
+    /// </summary>
     public static Mesh Block(Vector3 size, Color top, Color side) =>
         ArtCache.Mesh($"arena/block {size.X:0.##}x{size.Y:0.##}x{size.Z:0.##} {top} {side}", b =>
-            b.Paint(side).Topside(top).Jitter(0.04f, 3).Box(Vector3.Zero, size).Jitter(0).Topside(null));
+        {
+            var half = size / 2;
+            b.Paint(side).Jitter(0.04f, 3).TaperedBox(new Vector3(0, -half.Y, 0), new Vector2(size.X, size.Z), new Vector2(size.X, size.Z), size.Y, capTop: false);
+            int nx = Math.Max(1, (int)MathF.Round(size.X / Tile)), nz = Math.Max(1, (int)MathF.Round(size.Z / Tile));
+            b.Paint(top).Jitter(0.07f, 11);
+            for (int i = 0; i < nx; i++)
+                for (int k = 0; k < nz; k++)
+                {
+                    float x0 = -half.X + size.X * i / nx, x1 = -half.X + size.X * (i + 1) / nx;
+                    float z0 = -half.Z + size.Z * k / nz, z1 = -half.Z + size.Z * (k + 1) / nz;
+                    b.Quad(new Vector3(x0, half.Y, z0), new Vector3(x0, half.Y, z1), new Vector3(x1, half.Y, z1), new Vector3(x1, half.Y, z0));
+                }
+            b.Jitter(0);
+        });
 
     public static Mesh Sword => ArtCache.Mesh("arena/sword", b =>
     {

@@ -51,7 +51,7 @@ public static class ArenaLayout
 
     public static Built Build()
     {
-        var court = MakeZone("Gate Court", new(-12, -6, -11), new(12, 12, 18), pitch: 52, yaw: 0, distance: 15);
+        var court = MakeZone("Gate Court", new(-12, -6, -11), new(12, 12, 18), pitch: 47, yaw: 0, distance: 17);
         var terrace = MakeZone("Terrace", new(-12, -6, 18), new(13, 14, 33), pitch: 55, yaw: 35, distance: 16);
         var ruins = MakeZone("Ruins", new(13, -6, 17), new(32, 14, 33), pitch: 48, yaw: -40, distance: 15);
         var bridge = MakeZone("Chasm Crossing", new(18, -6, 33), new(28, 14, 44), pitch: 60, yaw: 90, distance: 14);

@@ -16,7 +16,7 @@ public static class ArenaScene
     public const int HordeSize = 100;
     public const float ViewDistance = 160f;
 
-    public static readonly Vector3 PlayerStart = new(0, 0, -6);
+    public static readonly Vector3 PlayerStart = new(0, 0, -4);
 
     public static void Build(Runtime rt) => Build(rt, Name, ArenaLayout.Foes);
 
