@@ -13,9 +13,12 @@ public sealed class Button : Behaviour
     public Color PressedColor { get; set; } = new(0.1f, 0.32f, 0.16f, 1f);
     public Color DisabledColor { get; set; } = new(0.35f, 0.35f, 0.35f, 0.7f);
 
-    /// <summary>True while the pointer is over the button (set by the window backend).</summary>
+    /// <summary>True while the pointer is over the button (set by the UI pointer in step 1 of the frame).</summary>
     public bool Hovered { get; internal set; }
     public bool Pressed { get; internal set; }
+
+    /// <summary>True while a <see cref="UiNavigator"/> shows its keyboard or gamepad focus on the button.</summary>
+    public bool Focused { get; internal set; }
 
     /// <summary>The text of the first UI text on the button or its children, or "".</summary>
     public string Label => Object.GetComponentInChildren<Text>(includeInactive: false)?.Content ?? "";

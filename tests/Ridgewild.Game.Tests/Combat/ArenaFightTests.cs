@@ -11,7 +11,6 @@ namespace Ridgewild.Game.Tests.Combat;
 /// Blows as the arena's fighters deal them, through their own animation controllers: an attack
 /// lands at its state's hit moment, on what stands in its reach, and not before.
 /// </summary>
-[Collection("game statics")]
 public class ArenaFightTests
 {
     private static (CombatWorld w, ASCLBasicController player, ArenaTemplates templates) Stage()

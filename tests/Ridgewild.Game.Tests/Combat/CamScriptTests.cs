@@ -8,7 +8,6 @@ using Ridgewild.Game.Combat;
 namespace Ridgewild.Game.Tests.Combat;
 
 /// <summary>The camera's screenshot: the rendered picture's own size up to 2048 × 2048, written atomically, and failures logged rather than thrown.</summary>
-[Collection("game statics")]
 public class CamScriptTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("ridgewild-camscript-").FullName;

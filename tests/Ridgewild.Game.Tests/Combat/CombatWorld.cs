@@ -18,11 +18,7 @@ internal sealed class CombatWorld : IDisposable
 {
     public const double Frame = 1.0 / 60.0;
 
-    public CombatWorld(int seed = 1)
-    {
-        GameStatics.Reset();
-        Rt = new Runtime(new RuntimeOptions { EchoLog = false, Seed = seed });
-    }
+    public CombatWorld(int seed = 1) => Rt = new Runtime(new RuntimeOptions { EchoLog = false, Seed = seed });
 
     public Runtime Rt { get; }
 
@@ -166,9 +162,5 @@ internal sealed class CombatWorld : IDisposable
         return zone;
     }
 
-    public void Dispose()
-    {
-        Rt.Dispose();
-        GameStatics.Reset();
-    }
+    public void Dispose() => Rt.Dispose();
 }

@@ -12,7 +12,6 @@ namespace Ridgewild.Game.Tests.Combat;
 /// chasing, stepping round others, keeping off ledges, its footing, and riding platforms. Enemies
 /// here have bare animators, so they only turn and step; the tests move them where root motion would.
 /// </summary>
-[Collection("game statics")]
 public class EnemyControllerTests
 {
     private static (CombatWorld w, ASCLBasicController player, Zone zone) Arena(Vector3 playerAt)

@@ -6,7 +6,6 @@ using Ridgewild.Game.Combat;
 namespace Ridgewild.Game.Tests.Combat;
 
 /// <summary>Floating damage numbers: they grow, rise, face the camera, fade and go, on the fixed-step clock.</summary>
-[Collection("game statics")]
 public class HitTests
 {
     private static readonly Color Yellow = new(1f, 0.8f, 0.2f);

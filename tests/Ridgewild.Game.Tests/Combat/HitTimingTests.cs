@@ -6,7 +6,6 @@ using Ridgewild.Game.Combat;
 namespace Ridgewild.Game.Tests.Combat;
 
 /// <summary>The animation-state hooks: the hit moment of attack states, pain, leaving attacks, root motion switches and root motion along the floor.</summary>
-[Collection("game statics")]
 public class HitTimingTests
 {
     // Idle, and an attack of one second entered on "Use" and left while "Idling" holds.

@@ -5,7 +5,6 @@ using Ridgewild.Game.Combat;
 namespace Ridgewild.Game.Tests.Combat;
 
 /// <summary>Pick-ups heal the player who comes within their reach, once.</summary>
-[Collection("game statics")]
 public class PickUpTests
 {
     [Theory]

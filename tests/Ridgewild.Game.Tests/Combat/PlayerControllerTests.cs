@@ -12,7 +12,6 @@ namespace Ridgewild.Game.Tests.Combat;
 /// abilities and their cost, aiming through the attack plane, the hits it deals and riding
 /// platforms. The animator is bare, so the player moves only where the controller moves it.
 /// </summary>
-[Collection("game statics")]
 public class PlayerControllerTests
 {
     private static AbilityObject Show(int weaponState = 1, float cost = 0f) =>

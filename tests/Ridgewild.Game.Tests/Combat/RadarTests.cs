@@ -6,7 +6,6 @@ using Ridgewild.Game.Combat;
 namespace Ridgewild.Game.Tests.Combat;
 
 /// <summary>The radar: blips pinned below the scene, arrows turned to them that give way to the blip as the enemy comes near, and both gone with the enemy.</summary>
-[Collection("game statics")]
 public class RadarTests
 {
     private sealed record Radar(EnemyRadar Arrow, MeshRenderer ArrowLook, MeshRenderer Blip, Stats Enemy, Transform Centre);

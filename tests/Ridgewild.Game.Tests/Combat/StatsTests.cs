@@ -8,7 +8,6 @@ using Ridgewild.Game.Combat;
 namespace Ridgewild.Game.Tests.Combat;
 
 /// <summary>Health, pain, death and the health bar of a combatant, seen the frame after its health changes.</summary>
-[Collection("game statics")]
 public class StatsTests
 {
     private static readonly Texture[] Bars = [Tex("healthy"), Tex("wounded"), Tex("critical")];

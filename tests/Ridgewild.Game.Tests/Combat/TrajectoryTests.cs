@@ -5,7 +5,6 @@ using Ridgewild.Game.Combat;
 namespace Ridgewild.Game.Tests.Combat;
 
 /// <summary>The jump arc: its apex, its reach, its cut at the longest jump and its play in unscaled time.</summary>
-[Collection("game statics")]
 public class TrajectoryTests
 {
     private static TrajectoryTarget Launcher(CombatWorld w, Vector3 from)

@@ -6,7 +6,6 @@ using CombatGame = Ridgewild.Game.Combat.Game;
 namespace Ridgewild.Game.Tests.Combat;
 
 /// <summary>The manager's first floors and zones, its floor searches, and the orbit camera's angle by the zone the player is in.</summary>
-[Collection("game statics")]
 public class ZoneTests
 {
     private static CamAngleObject Angle(float pitch, float yaw, float distance = 12f) => new(new CamAngle
