@@ -77,12 +77,7 @@ internal sealed class CombatWorld : IDisposable
         o.Tag = "Player";
         o.Transform.Position = at;
         o.AddComponent<Animator>();
-        o.AddComponent<CapsuleCollider>(c =>
-        {
-            c.Radius = 0.3f;
-            c.Height = 1.8f;
-            c.Center = new Vector3(0, 0.9f, 0);
-        });
+        Body(o);
         o.AddComponent<Stats>(s =>
         {
             s.health = health;
@@ -107,6 +102,14 @@ internal sealed class CombatWorld : IDisposable
         });
     }
 
+    // A person-sized capsule the pointer and the pick-ups meet.
+    private static void Body(SceneObject o) => o.AddComponent<CapsuleCollider>(c =>
+    {
+        c.Radius = 0.3f;
+        c.Height = 1.8f;
+        c.Center = new Vector3(0, 0.9f, 0);
+    });
+
     private MeshRenderer Marker(string name, Vector3 at)
     {
         var o = Rt.CreateObject(name);
@@ -121,12 +124,7 @@ internal sealed class CombatWorld : IDisposable
         o.Transform.Position = at;
         o.Transform.Rotation = MathUtil.FromEuler(0, yaw, 0);
         o.AddComponent<Animator>();
-        o.AddComponent<CapsuleCollider>(c =>
-        {
-            c.Radius = 0.3f;
-            c.Height = 1.8f;
-            c.Center = new Vector3(0, 0.9f, 0);
-        });
+        Body(o);
         o.AddComponent<Stats>(s => s.health = health);
         return o.AddComponent<EnemyController>(e =>
         {

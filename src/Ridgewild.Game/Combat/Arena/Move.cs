@@ -17,7 +17,15 @@ public sealed record Move(string Name, string Key, string Clip, int WeaponState,
             range = range,
             spawns = [new ASSpawn { name = name + " damage", lowValue = low, highValue = high }],
         };
-        return new Move(name, key, clip, weaponState, hitTime, new AbilityObject(new ASAbility
+        return new Move(name, key, clip, weaponState, hitTime, MakeAbility(name, desc, weaponState, energy, rateOfFire, [check, .. more]));
+    }
+
+    /// <summary>A move that hits nothing: it only plays.</summary>
+    public static Move Show(string name, string key, string desc, string clip, int weaponState, float energy) =>
+        new(name, key, clip, weaponState, 0.5f, MakeAbility(name, desc, weaponState, energy, 0f, [new ASCollCheck { checkType = CollCheckType.None }]));
+
+    private static AbilityObject MakeAbility(string name, string desc, int weaponState, float energy, float rateOfFire, ASCollCheck[] checks) =>
+        new(new ASAbility
         {
             name = name,
             desc = desc,
@@ -25,21 +33,8 @@ public sealed record Move(string Name, string Key, string Clip, int WeaponState,
             costValue = energy,
             rateOfFire = rateOfFire,
             weaponState = weaponState,
-            collChecks = [check, .. more],
-        }));
-    }
-
-    /// <summary>A move that hits nothing: it only plays.</summary>
-    public static Move Show(string name, string key, string desc, string clip, int weaponState, float energy) =>
-        new(name, key, clip, weaponState, 0.5f, new AbilityObject(new ASAbility
-        {
-            name = name,
-            desc = desc,
-            cost = energy > 0 ? CostType.energy : CostType.None,
-            costValue = energy,
-            weaponState = weaponState,
-            collChecks = [new ASCollCheck { checkType = CollCheckType.None }],
-        }));
+            collChecks = checks,
+        });
 
     public ASAbility Record => Ability.ability;
 }
