@@ -6,6 +6,7 @@ using Ridgewild.Placeholders;
 using Ridgewild.Game.Menu;
 using Ridgewild.Game.Startup;
 using Ridgewild.Game.Titles;
+using Ridgewild.Game.Combat.Arena;
 
 namespace Ridgewild;
 
@@ -48,8 +49,9 @@ internal static class Builds
     private static BuildDefinition Combat() => new(
         "combat",
         new Build("combat")
-            .Add("arena", PlaceholderScene.For("combat", "Arena"))
-            .Add(ShowcaseScene.Name, ShowcaseScene.Build));
+            .Add(ArenaScene.Name, ArenaScene.Build)
+            .Add(ShowcaseScene.Name, ShowcaseScene.Build)
+            .Add(ArenaScene.HordeName, ArenaScene.BuildHorde));
 
     // The scene menu's buttons reach indices 1 to 5; the lines go on to index 3, the blinking text to
     // "gameplay", the only effect reached by name alone.
