@@ -3,7 +3,6 @@ using Ridgewild.Engine.Characters;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Physics;
 using Ridgewild.Engine.Scenes;
-using Ridgewild.Game;
 using Ridgewild.Game.Enemies;
 using Ridgewild.Game.Level;
 using Ridgewild.Game.Player;
@@ -24,7 +23,6 @@ public static class GunFireScene
 
     public static Runtime Create()
     {
-        GameStatics.Reset();
         var build = new Build("bench").Add("startup", _ => { }).Add("gameplay", _ => { }).Add(LevelScene.Name, LevelScene.Build);
         var rt = new Runtime(new RuntimeOptions { EchoLog = false, Seed = 7, Build = build });
         rt.Prefs.SetInt("guns", 0);

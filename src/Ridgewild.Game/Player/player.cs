@@ -26,7 +26,7 @@ public sealed class player : Behaviour
     /// <summary>The damage flash overlay.</summary>
     public SceneObject? damage;
 
-    internal static player? _instance;
+    private static player? _instance;
 
     /// <summary>
     /// The player of the running level, set on its first frame; null before that and once its

@@ -32,8 +32,13 @@ public sealed class PlatformFilesTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [MachineFontFact]
+    public void The_font_found_on_this_machine_is_a_truetype_file()
+    {
         var found = FontFinder.Find(bold: false);
-        if (found != null) Assert.True(FontFinder.IsTrueType(found), $"the font found, {found}, is not a TrueType file");
+        Assert.True(FontFinder.IsTrueType(found), $"the font found, {found}, is not a TrueType file");
     }
 
     [Theory]

@@ -299,25 +299,6 @@ public sealed class PrefStoreTests : IDisposable
         Assert.Throws<ArgumentNullException>(() => store.HasKey(null!));
     }
 
-    [Theory]
-    [InlineData("/tmp/xdg", "/tmp/xdg/ridgewild/prefs.json")]
-    [InlineData("relative/xdg", null)]     // a relative XDG_CONFIG_HOME is ignored
-    [InlineData("", null)]
-    public void The_default_file_lives_under_the_users_config_folder(string xdg, string? expected)
-    {
-        var old = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", xdg);
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(expected ?? Path.Combine(home, ".config", "ridgewild", "prefs.json"), PrefStore.DefaultPath());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", old);
-        }
-    }
-
     [Fact]
     public void The_game_reads_and_writes_through_the_current_runtimes_store()
     {

@@ -12,7 +12,6 @@ using Ridgewild.Game.Player;
 
 namespace Ridgewild.Game.Tests.Player;
 
-[Collection("game statics")]
 public class CursorTests
 {
     private static string Cursor(Runtime rt) => rt.Input.CursorCaptured ? "captured" : rt.Input.CursorVisible && rt.Input.CursorLock == CursorLockMode.None ? "free" : "other";

@@ -27,7 +27,6 @@ internal sealed class PlayerFixture : IDisposable
 
     public PlayerFixture(int mode = 0)
     {
-        GameStatics.Reset();
         Rt = new Runtime(new RuntimeOptions { EchoLog = false, Seed = 3 });
         Rt.MakeCurrent();
         Rt.Prefs.SetInt(PrefKeys.Mode, mode);
@@ -100,11 +99,7 @@ internal sealed class PlayerFixture : IDisposable
         return t;
     }
 
-    public void Dispose()
-    {
-        Rt.Dispose();
-        GameStatics.Reset();
-    }
+    public void Dispose() => Rt.Dispose();
 }
 
 /// <summary>A shootable fixture: counts the "HitByRay" messages it gets and reads its health.</summary>

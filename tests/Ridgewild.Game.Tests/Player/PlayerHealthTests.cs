@@ -12,7 +12,6 @@ using Ridgewild.Game.Player;
 
 namespace Ridgewild.Game.Tests.Player;
 
-[Collection("game statics")]
 public class PlayerHealthTests
 {
     /// <summary>The hunter standing at the origin with his health, bar, flash, fail panel and enemies.</summary>

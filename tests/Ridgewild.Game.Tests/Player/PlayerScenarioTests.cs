@@ -11,26 +11,14 @@ namespace Ridgewild.Game.Tests.Player;
 /// with a <see cref="PracticeRange"/> target in front of him (the level's own creatures come and go
 /// on their own).
 /// </summary>
-[Collection("game statics")]
 public class PlayerScenarioTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("ridgewild-player-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private static string Scenario(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var p = Path.Combine(d.FullName, "tests", "scenarios", name);
-            if (File.Exists(p)) return p;
-        }
-        throw new FileNotFoundException($"scenario {name} not found above {AppContext.BaseDirectory}");
-    }
-
     private (int exit, string errors) Run(string scenario)
     {
-        GameStatics.Reset();
         var build = new BuildDefinition("game", new Build("game")
             .Add("startup", _ => { })
             .Add("gameplay", _ => { })
@@ -43,8 +31,7 @@ public class PlayerScenarioTests : IDisposable
         using (var rt = new Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, PrefsPath = Path.Combine(_dir, "prefs.json"), Build = build.Build }))
         {
             var loop = new GameLoop(rt, build, 2, frameLimit: null, paced: false);
-            int exit = new ScenarioDriver(Engine.Automation.Scenario.Load(Scenario(scenario))).Run(loop, errors);
-            GameStatics.Reset();
+            int exit = new ScenarioDriver(Engine.Automation.Scenario.Load(ScenarioRun.File(scenario))).Run(loop, errors);
             return (exit, errors.ToString());
         }
     }

@@ -11,7 +11,6 @@ using Ridgewild.Game.Player;
 
 namespace Ridgewild.Game.Tests.Player;
 
-[Collection("game statics")]
 public class ScopeTests
 {
     private sealed class Scope

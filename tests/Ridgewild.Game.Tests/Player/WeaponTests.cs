@@ -13,7 +13,6 @@ using Ridgewild.Game.Player;
 
 namespace Ridgewild.Game.Tests.Player;
 
-[Collection("game statics")]
 public class WeaponTests
 {
     private static void Hold(PlayerFixture f, bool shoot) => f.Rt.Input.SetScriptedButton("shoot", shoot);
@@ -330,7 +329,6 @@ public class WeaponTests
     [Fact]
     public void Each_gun_of_the_level_has_numbers_of_its_own()
     {
-        GameStatics.Reset();
         var build = new Build("t").Add("startup", _ => { }).Add("gameplay", _ => { }).Add(Ridgewild.Game.Level.LevelScene.Name, Ridgewild.Game.Level.LevelScene.Build);
         using var rt = new Runtime(new RuntimeOptions { EchoLog = false, Build = build, Seed = 2 });
         rt.LoadFirstScene(2);
@@ -340,6 +338,5 @@ public class WeaponTests
         Assert.True(uzi.gundamage < pump.gundamage && uzi.magSize > pump.magSize && uzi.range > pump.range);
         Assert.Equal((ReloadType.Magazine, ReloadType.Single), (uzi.loadType, pump.loadType));
         Assert.All(guns, g => Assert.True(g.easybossdamage >= g.mediumbossdamage && g.mediumbossdamage >= g.extremebossdamage && g.extremebossdamage > 0));
-        GameStatics.Reset();
     }
 }
