@@ -1,12 +1,6 @@
 using System.Numerics;
-using Ridgewild.Engine.Animation;
-using Ridgewild.Engine.Audio;
 using Ridgewild.Engine.Core;
-using Ridgewild.Engine.Input;
-using Ridgewild.Engine.Physics;
 using Ridgewild.Engine.Rendering;
-using Ridgewild.Engine.Scenes;
-using Ridgewild.Engine.UI;
 using Ridgewild.Game.Player;
 
 namespace Ridgewild.Game.Tests.Player;

@@ -47,16 +47,7 @@ public static class GunEffects
             r.SharedMaterial = ArtMaterials.Glow;
         });
         flash.SetActive(false);
-        muzzle.Object.AddComponent<ParticleSystem>(p =>
-        {
-            p.EmissionRate = 0;
-            p.PlayOnAwake = false;
-            p.StartLifetime = 0.09f;
-            p.StartSpeed = 3.5f;
-            p.StartSize = 0.05f + 0.03f * size;
-            p.StartColor = FlashEdge;
-            p.MaxParticles = 40;
-        });
+        Bursts(muzzle.Object, life: 0.09f, speed: 3.5f, size: 0.05f + 0.03f * size, FlashEdge, gravity: 0f, max: 40);
         return flash;
     }
 
@@ -76,35 +67,14 @@ public static class GunEffects
     /// <summary>The dust a shot kicks up where it strikes; bursts are emitted by the shot.</summary>
     public static ParticleSystem Impact(string name)
     {
-        var o = new SceneObject(name);
-        return o.AddComponent<ParticleSystem>(p =>
-        {
-            p.EmissionRate = 0;
-            p.PlayOnAwake = false;
-            p.StartLifetime = 0.45f;
-            p.StartSpeed = 1.6f;
-            p.StartSize = 0.14f;
-            p.StartColor = Dust;
-            p.Gravity = 0.25f;
-            p.MaxParticles = 96;
-        });
+        return Bursts(new SceneObject(name), life: 0.45f, speed: 1.6f, size: 0.14f, Dust, gravity: 0.25f, max: 96);
     }
 
     /// <summary>A burst of blood, for copies spawned where a shot strikes a creature.</summary>
     public static SceneObject BloodTemplate()
     {
         var o = SceneObject.CreateTemplate("blood");
-        var ps = o.AddComponent<ParticleSystem>(p =>
-        {
-            p.EmissionRate = 0;
-            p.PlayOnAwake = false;
-            p.StartLifetime = 0.55f;
-            p.StartSpeed = 2.2f;
-            p.StartSize = 0.17f;
-            p.StartColor = BloodRed;
-            p.Gravity = 0.6f;
-            p.MaxParticles = 32;
-        });
+        var ps = Bursts(o, life: 0.55f, speed: 2.2f, size: 0.17f, BloodRed, gravity: 0.6f, max: 32);
         o.AddComponent<EffectBurst>(e =>
         {
             e.particles = ps;
@@ -145,4 +115,18 @@ public static class GunEffects
         });
         return o;
     }
+
+    /// <summary>Particles that only come when a burst is emitted (no stream, nothing on waking).</summary>
+    private static ParticleSystem Bursts(SceneObject o, float life, float speed, float size, Color color, float gravity, int max) =>
+        o.AddComponent<ParticleSystem>(p =>
+        {
+            p.EmissionRate = 0;
+            p.PlayOnAwake = false;
+            p.StartLifetime = life;
+            p.StartSpeed = speed;
+            p.StartSize = size;
+            p.StartColor = color;
+            p.Gravity = gravity;
+            p.MaxParticles = max;
+        });
 }
