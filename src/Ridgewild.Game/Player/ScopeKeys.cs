@@ -15,7 +15,14 @@ public sealed class ScopeKeys : Behaviour
 
     protected override void Update()
     {
-        if (scope == null || Time.TimeScale <= 0f || player.instance == null) return;
+        if (scope == null) return;
+        if (player.instance is not { power: > 0f })
+        {
+            // A fallen hunter sees his end, and the fail panel, without the scope.
+            if (scope.Scoped) scope.scopeoff();
+            return;
+        }
+        if (Time.TimeScale <= 0f) return;
         if (Input.GetKeyDown(toggle) || Input.Gamepad.GetButtonDown(PadButton.RB) || Input.GetButtonDown(ScopeButton))
         {
             if (scope.Scoped) scope.scopeoff();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Input;
 using Ridgewild.Engine.Rendering;
 using Ridgewild.Game.Player;
 
@@ -45,6 +46,24 @@ public class ScopeTests
         Assert.True(s.Manager.Scoped);
         s.Manager.scopeoff();
         Assert.Equal((60f, false, true, true), (s.Camera.FieldOfView, s.Image.ActiveSelf, s.Controls.ActiveSelf, s.Gun.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_scope_comes_down_when_the_hunter_falls()
+    {
+        using var f = new PlayerFixture();
+        var s = Make(f);
+        var hunter = new SceneObject("Player").AddComponent<player>();
+        new SceneObject("keys").AddComponent<ScopeKeys>(k => k.scope = s.Manager);
+        f.Step();
+        f.Press(Key.Q);
+        Assert.True(s.Manager.Scoped);
+        hunter.damagehealth(100f);
+        f.Step();
+        Assert.False(s.Manager.Scoped);
+        Assert.Equal(60f, s.Camera.FieldOfView);
+        f.Press(Key.Q);
+        Assert.False(s.Manager.Scoped);   // nor can it go up again
     }
 
     /// <summary>Tag and mode: the damage, whether blood hangs on the target, whether "HitByRay" reaches it.</summary>
