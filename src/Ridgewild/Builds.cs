@@ -2,7 +2,6 @@ using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Scenes;
 using Ridgewild.Game.Scenes;
 using Ridgewild.Game.Level;
-using Ridgewild.Placeholders;
 using Ridgewild.Game.Menu;
 using Ridgewild.Game.Startup;
 using Ridgewild.Game.Titles;
@@ -12,7 +11,7 @@ namespace Ridgewild;
 
 /// <summary>
 /// The three builds and their scene lists, in build order. This is the one place where a scene's
-/// builder is chosen: a real scene replaces its placeholder here.
+/// builder is chosen.
 /// </summary>
 internal static class Builds
 {
