@@ -102,8 +102,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         _input.ReadPresses();
         if (_input.WasPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         if (_input.WasPressed(KeyboardKey.F12)) _pictureRequested = true;
-        if (_paced) _input.Poll(rt.Input);
+        // The cursor as the game left it last frame, before this frame's movement is read.
         _input.ApplyCursor(rt.Input);
+        if (_paced) _input.Poll(rt.Input);
     }
 
     public void BeginDraw(Runtime rt)

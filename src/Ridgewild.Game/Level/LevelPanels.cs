@@ -2,16 +2,15 @@
 namespace Ridgewild.Game.Level;
 
 /// <summary>
-/// Opens the level's end panels the way the giants' win and the player's death will: hides the
-/// on-screen controls and shows the panel. Scenario files use it to look at the panels.
+/// Opens the level's win panel the way the giants' win will: hides the on-screen controls and
+/// shows the panel. Scenario files use it to look at the panels. (The fail panel opens from the
+/// player's death.)
 /// </summary>
 public sealed class LevelPanels : Behaviour
 {
     public LevelHudParts? hud;
 
     public void showwin() => Show(hud?.WinPanel);
-
-    public void showfail() => Show(hud?.FailPanel);
 
     public void showmoregames() => hud?.MoreGamesPanel.SetActive(true);
 

@@ -16,7 +16,7 @@ namespace Ridgewild.Game.Level;
 /// authored inactive: start-up switches on what the stored choices select), the hunter with his
 /// controller and follow camera, the level's sounds and the overlay with its panels.
 /// </summary>
-public static class LevelScene
+public static partial class LevelScene
 {
     public const string Name = "asads";
     public const int Modes = 3;
@@ -73,7 +73,7 @@ public static class LevelScene
         control.AddComponent<sixtysecondscript>(s => s.moregamepanel = hud.MoreGamesPanel);
         control.AddComponent<LevelTitle>(t => t.label = hud.LevelTitle);
         control.AddComponent<LevelPanels>(p => p.hud = hud);
-        _ = camera;
+        Shooter(player, camera, guns, hud, modeRoot);
     }
 
     /// <summary>The hunter: tag "Player", the rig, a capsule, the controller, and the follow camera behind his shoulder.</summary>
@@ -109,20 +109,6 @@ public static class LevelScene
             h.mover = mover;
         });
         return (player, camera);
-    }
-
-    /// <summary>The uzi (0) and the pump gun (1) in the hunter's hand, both switched off.</summary>
-    private static List<Transform> Guns(SceneObject player)
-    {
-        var list = new List<Transform>();
-        foreach (var kind in new[] { RigKind.Uzi, RigKind.PumpGun })
-        {
-            var gun = Rig.Hold(player, Rig.Create(kind, Vector3.Zero));
-            RigAnimation.Animate(gun, kind);
-            gun.SetActive(false);
-            list.Add(gun.Transform);
-        }
-        return list;
     }
 
     private sealed record DogGroup(Transform Root, List<Transform> Members);
