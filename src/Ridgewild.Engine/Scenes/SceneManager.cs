@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Ridgewild.Engine.Core;
 
 namespace Ridgewild.Engine.Scenes;
@@ -110,6 +111,7 @@ public sealed class SceneManager
     internal void LoadNow(int buildIndex, bool startUp = false)
     {
         _rt.MakeCurrent();
+        long started = Stopwatch.GetTimestamp();
         var def = Build.Scenes[buildIndex];
         _rt.Objects.UnloadScene();
         _rt.OnSceneUnloaded();
@@ -129,5 +131,6 @@ public sealed class SceneManager
         }
         _rt.Objects.FlushDestroys();
         SceneLoaded?.Invoke(Active);
+        _rt.Stats.SceneLoaded(def.Name, _rt.Clock.FrameCount, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 }
