@@ -43,6 +43,9 @@ public sealed partial class FrameStats
     public float LastRenderMs { get; private set; }
     /// <summary>Destroys and scene swaps (step 8).</summary>
     public float LastEndMs { get; private set; }
+    /// <summary>Milliseconds from the start of the process to the end of its first frame (drawn and shown, in a window).</summary>
+    public double LaunchToFirstFrameMs { get; private set; }
+
     /// <summary>Managed bytes the last frame allocated.</summary>
     public long LastAllocatedBytes { get; private set; }
 
@@ -56,6 +59,7 @@ public sealed partial class FrameStats
         LastEndMs = (float)Ms(tRender, tEnd);
         LastAllocatedBytes = allocated;
         if (!Enabled) return;
+        if (frameNumber == 1) LaunchToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         RecordSinceLoad(frameNumber, LastFrameMs);
         if (frameNumber == WarmupFrames) HeapStart = SampleMemory(frameNumber, objects);
         if (frameNumber <= WarmupFrames) return;
@@ -77,6 +81,7 @@ public sealed partial class FrameStats
         var o = new Dictionary<string, object>
         {
             ["frames"] = Frames,
+            ["launch_to_first_frame_ms"] = Math.Round(LaunchToFirstFrameMs, 1),
             ["frame_ms"] = Percentiles(_frame),
             ["update_ms"] = Percentiles(_update),
             ["physics_ms"] = Percentiles(_physics),
