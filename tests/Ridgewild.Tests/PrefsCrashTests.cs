@@ -18,16 +18,7 @@ public class PrefsCrashTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private static string Host => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
-
-    private static ProcessStartInfo Start(string folder, params string[] args)
-    {
-        var psi = new ProcessStartInfo(Host) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ridgewild.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["XDG_CONFIG_HOME"] = folder;
-        return psi;
-    }
+    private static ProcessStartInfo Start(string folder, params string[] args) => GameProcess.StartInfo(folder, args);
 
     /// <summary>Every step writes "counter" then "mirror" to k: the file may catch the store between the two, never anything else.</summary>
     private string Script()
