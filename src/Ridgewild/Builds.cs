@@ -33,7 +33,7 @@ internal static class Builds
                 PlaceholderScene.For("game", "Main menu")(rt);
                 MenuAudio.Build();
             })
-            .Add(LevelScene.Name, LevelScene.Build)
+            .Add(LevelScene.Name, LevelScene.Build, LevelScene.Prepare)
             .Add(ShowcaseScene.Name, ShowcaseScene.Build)
             .Add(ArtGalleryScene.Name, ArtGalleryScene.Build)
             .Add(UiTestScene.Name, UiTestScene.Build)

@@ -70,6 +70,7 @@ public sealed class SceneManager
             return null;
         }
         _pendingIndex = -1;
+        Build.Scenes[buildIndex].StartPreparing();
         _async = new AsyncLoad(buildIndex, _rt.Clock.UnscaledTimeD, AsyncLoadSeconds);
         return _async;
     }
@@ -113,6 +114,7 @@ public sealed class SceneManager
         _rt.MakeCurrent();
         long started = Stopwatch.GetTimestamp();
         var def = Build.Scenes[buildIndex];
+        def.WaitPrepared(_rt.Log);
         _rt.Objects.UnloadScene();
         _rt.OnSceneUnloaded();
         Active = new Scene(def.Name, buildIndex);
