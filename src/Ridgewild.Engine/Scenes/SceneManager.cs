@@ -132,6 +132,8 @@ public sealed class SceneManager
             _rt.Objects.EndBatch();
         }
         _rt.Objects.FlushDestroys();
+        // The new colliders enter the physics world now, behind the loading screen, not in the scene's first frame.
+        _rt.Physics.SyncTransforms();
         SceneLoaded?.Invoke(Active);
         _rt.Stats.SceneLoaded(def.Name, _rt.Clock.FrameCount, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }

@@ -2,10 +2,12 @@ using System.Text.Json;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Frame;
 using Ridgewild.Engine.Scenes;
+using Ridgewild.Engine.Tests.Support;
 
 namespace Ridgewild.Engine.Tests.Frame;
 
 /// <summary>What --stats reports beside the frame times: scene loads, the frames right after one, and the heap over a run.</summary>
+[Collection(ProcessEnvironmentCollection.Name)]
 public class FrameStatsTests
 {
     /// <summary>Sleeps in its first frame, as a frame that compiles or uploads on first use does.</summary>

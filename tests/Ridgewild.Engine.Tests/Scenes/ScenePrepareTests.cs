@@ -7,22 +7,22 @@ namespace Ridgewild.Engine.Tests.Scenes;
 public class ScenePrepareTests
 {
     [Fact]
-    public void Preparing_runs_once_on_a_worker_and_a_load_waits_for_it_before_building()
+    public void Preparing_runs_once_in_the_background_and_a_load_waits_for_it_before_building()
     {
-        int prepared = 0, mainThread = Environment.CurrentManagedThreadId, preparedOn = -1;
+        int prepared = 0;
         using var gate = new ManualResetEventSlim();
         bool readyWhenBuilt = false;
         var build = new Build("b")
             .Add("start", _ => { })
             .Add("level", _ => readyWhenBuilt = Volatile.Read(ref prepared) == 1, () =>
             {
-                preparedOn = Environment.CurrentManagedThreadId;
                 gate.Wait();
                 Interlocked.Increment(ref prepared);
             });
         using var rt = TestRuntime.Create(build);
-        new BuildDefinition("kit", build).Start(rt.Rt, 0);   // starts every scene's preparation
-        build.Scenes[1].StartPreparing();
+        new BuildDefinition("kit", build).Start(rt.Rt, 0);   // starts every scene's preparation and does not wait for the level's
+        Assert.Same(build.Scenes[1].StartPreparing(), build.Scenes[1].StartPreparing());
+        Assert.Equal(0, prepared);
         rt.Rt.Scenes.Load("level");
         _ = Task.Run(async () =>
         {
@@ -34,7 +34,6 @@ public class ScenePrepareTests
         Assert.Equal("level", rt.Rt.Scenes.Active.Name);
         Assert.True(readyWhenBuilt, "the builder ran before the preparation ended");
         Assert.Equal(1, prepared);
-        Assert.NotEqual(mainThread, preparedOn);
         rt.Rt.Scenes.Load("level");
         rt.Frame();
         Assert.Equal(1, prepared);
