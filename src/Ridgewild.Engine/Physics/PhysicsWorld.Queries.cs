@@ -42,6 +42,17 @@ public sealed partial class PhysicsWorld
         return RayCastTree(ray, maxDistance, out hit);
     }
 
+    /// <summary>A ray cast that skips colliders on <paramref name="ignore"/> and its children.</summary>
+    internal bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers, Transform? ignore)
+    {
+        CheckCast(ray, maxDistance);
+        PrepareQuery();
+        SetQuery(layerMask, hitTriggers);
+        _qIgnoreRoot = ignore;
+        _qSpecial = ignore != null;
+        return RayCastTree(ray, maxDistance, out hit);
+    }
+
     /// <summary>Like <see cref="Raycast(Ray, out RaycastHit, float, int, bool)"/>, for a sphere of <paramref name="radius"/> moved along the ray; the hit normal faces the sphere.</summary>
     public bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance, int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false) =>
         SphereCast(ray, radius, out hit, maxDistance, layerMask, hitTriggers, ignore: null);

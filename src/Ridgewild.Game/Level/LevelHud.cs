@@ -1,3 +1,4 @@
+using Ridgewild.Game.Menu;
 using Ridgewild.Game.Scenes;
 
 namespace Ridgewild.Game.Level;
@@ -80,13 +81,12 @@ public static class LevelHud
 
         // Last, so the more-games popup lies over any other panel it may open on.
         var (more, moreBox) = ModalPanel("moregamepanel", root, "More games", new Vector2(660, 420));
-        string[] games = { "Ridgewild Fishing", "Snow Tracks", "Canyon Rally" };
-        for (int i = 0; i < games.Length; i++)
-        {
-            var tile = UiKit.Element($"game tile {i}", moreBox, new Vector2(0.5f, 0), new Vector2((i - 1) * 205, 110), new Vector2(185, 140));
-            tile.AddComponent<Image>(im => { im.Color = new Color(0.2f + 0.15f * i, 0.35f, 0.3f - 0.05f * i, 0.95f); im.CornerRadius = 10; });
-            UiKit.Label($"game tile {i} label", tile.Transform, games[i], new Vector2(0.5f, 0.82f), Vector2.Zero, new Vector2(170, 28), 18);
-        }
+        // The menu's three other apps: each tile opens its store page.
+        var links = more.AddComponent<privacypolicy>();
+        var apps = GameLinks.Current.OtherApps;
+        for (int i = 0; i < apps.Count; i++)
+            UiKit.Button($"game tile {i}", moreBox, apps[i].Name, new Vector2(0.5f, 0), new Vector2((i - 1) * 205, 110), new Vector2(185, 140),
+                links, privacypolicy.MoreGames[i], 20, MenuScene.Tile(i));
         var closer = more.AddComponent<PanelCloser>();
         var closeMore = UiKit.Button("close more games", moreBox, "Close", new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(200, 50), closer, nameof(PanelCloser.close));
 

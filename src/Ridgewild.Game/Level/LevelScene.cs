@@ -78,6 +78,7 @@ public static class LevelScene
             l.lvls = levels;
         });
         var hud = LevelHud.Build(ui, level);
+        LevelAds.Build(hud);
         level.controllers = hud.Controllers;
         level.imagetext = hud.StartMessage;
         TouchLayout.CreateDefault(hud.Controllers.Transform);

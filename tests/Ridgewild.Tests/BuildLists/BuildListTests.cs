@@ -10,7 +10,7 @@ public class BuildListTests
     [Theory]
     [InlineData("game", new[] { "startup", "gameplay", "asads", "showcase", "art", "uitest", "rendercheck" })]
     [InlineData("combat", new[] { "arena", "showcase" })]
-    [InlineData("titles", new[] { "menu", "splash", "gameplay", "reveal", "flip", "typing", "showcase" })]
+    [InlineData("titles", new[] { "menu", "lines", "splash", "approach", "typing", "flip", "gameplay", "showcase" })]
     public void Each_kit_lists_its_scenes_in_build_order(string kit, string[] scenes)
     {
         Assert.Equal(scenes, Builds.For(kit).Build.Scenes.Select(s => s.Name));
