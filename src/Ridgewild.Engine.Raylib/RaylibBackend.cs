@@ -26,6 +26,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly RaylibAudioDevice? _audio;
+    private readonly ScreenImage _screenImage = new();
     private readonly Engine.Audio.AudioClip _click;
     private int _clicksHeard;
     private bool _paced = true;
@@ -111,6 +112,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         int w = GetScreenWidth(), h = GetScreenHeight();
         BeginDrawing();
         _scene.DrawCameras(rt, w, h);
+        if (rt.Rendering.HasImageRequests) rt.Rendering.DeliverRenderedImage(_screenImage, rt.Log);
         _ui.DrawCanvases(rt.Ui.Layout);
         if (rt.Ui.ClickCount != _clicksHeard)
         {

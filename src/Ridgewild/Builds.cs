@@ -2,16 +2,16 @@ using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Scenes;
 using Ridgewild.Game.Scenes;
 using Ridgewild.Game.Level;
-using Ridgewild.Placeholders;
 using Ridgewild.Game.Menu;
 using Ridgewild.Game.Startup;
 using Ridgewild.Game.Titles;
+using Ridgewild.Game.Combat.Arena;
 
 namespace Ridgewild;
 
 /// <summary>
 /// The three builds and their scene lists, in build order. This is the one place where a scene's
-/// builder is chosen: a real scene replaces its placeholder here.
+/// builder is chosen.
 /// </summary>
 internal static class Builds
 {
@@ -43,8 +43,9 @@ internal static class Builds
     private static BuildDefinition Combat() => new(
         "combat",
         new Build("combat")
-            .Add("arena", PlaceholderScene.For("combat", "Arena"))
-            .Add(ShowcaseScene.Name, ShowcaseScene.Build));
+            .Add(ArenaScene.Name, ArenaScene.Build)
+            .Add(ShowcaseScene.Name, ShowcaseScene.Build)
+            .Add(ArenaScene.HordeName, ArenaScene.BuildHorde));
 
     // The scene menu's buttons reach indices 1 to 5; the lines go on to index 3, the blinking text to
     // "gameplay", the only effect reached by name alone.
