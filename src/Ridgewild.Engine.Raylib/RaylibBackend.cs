@@ -41,6 +41,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (options.Width < 64 || options.Height < 64)
             throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.Width} × {options.Height} is below 64 × 64");
         _rt = rt;
+        var fonts = FontLibrary.StartFinding();
         using (DisplayProbe.Open())
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
@@ -54,7 +55,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         SetTargetFPS(rt.Stats.Enabled ? 0 : 60);
         if (GlfwMouseButtons.Install() is { } why) rt.Log.Info($"mouse: clicks shorter than a frame may be missed ({why})");
 
-        _fonts = new FontLibrary(rt.Log);
+        _fonts = new FontLibrary(rt.Log, fonts);
         _text = new TextDrawer(_fonts);
         _gpu = new GpuResources(rt.Log);
         _scene = new SceneRenderer(_gpu, _text, rt.Log);

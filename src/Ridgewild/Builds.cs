@@ -26,19 +26,14 @@ internal static class Builds
     };
 
     // Start-up asks for consent and creates the ad service, the menu leads to the levels. The menu's
-    // slow-to-make music is made in the background meanwhile, so the menu opens without waiting for it.
-    private static BuildDefinition Game()
-    {
-        MenuScene.Prepare();
-        return GameBuild();
-    }
-
-    private static BuildDefinition GameBuild() => new(
+    // and the level's slow-to-make music and meshes are made in the background from the start of a
+    // run, so each opens without waiting for them.
+    private static BuildDefinition Game() => new(
         "game",
         new Build("game")
             .Add(StartupScene.Name, StartupScene.Build)
-            .Add(MenuScene.Name, MenuScene.Build)
-            .Add(LevelScene.Name, LevelScene.Build)
+            .Add(MenuScene.Name, MenuScene.Build, () => MenuScene.Prepare().GetAwaiter().GetResult())
+            .Add(LevelScene.Name, LevelScene.Build, LevelScene.Prepare)
             .Add(ShowcaseScene.Name, ShowcaseScene.Build)
             .Add(ArtGalleryScene.Name, ArtGalleryScene.Build)
             .Add(UiTestScene.Name, UiTestScene.Build)

@@ -48,7 +48,7 @@ internal static class Launcher
             window?.Dispose();
             if (o.Stats)
             {
-                output.WriteLine(rt.Stats.Summary(rt.Stats.ObjectsMax));
+                output.WriteLine(rt.Stats.Summary(rt.Stats.ObjectsMax, rt.ObjectCount));
                 output.Flush();
             }
             return exit;

@@ -22,6 +22,20 @@ public static partial class LevelScene
     public const int Modes = 3;
     public const float ViewDistance = 140f;
 
+    /// <summary>The level's sounds, in the order its audio manager lists them.</summary>
+    private static readonly string[] Sounds = [SoundNames.GameSound, SoundNames.Reload, SoundNames.Headshot, SoundNames.Attack];
+
+    /// <summary>
+    /// Makes what the level needs that is slow to make and kept for the whole process (its music,
+    /// synthesized, and the scenery meshes) on a worker thread, ahead of the first load. Content
+    /// added to the level that is slow to make and shared belongs here too.
+    /// </summary>
+    public static void Prepare()
+    {
+        Parallel.ForEach(Sounds, n => SoundBank.Get(n));
+        foreach (var kind in Enum.GetValues<Art.Scenery.SceneryKind>()) Art.Scenery.Scenery.Mesh(kind);
+    }
+
     public static void Build(Runtime rt)
     {
         Outdoors.Sun();
