@@ -2,16 +2,16 @@ using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Scenes;
 using Ridgewild.Game.Scenes;
 using Ridgewild.Game.Level;
-using Ridgewild.Placeholders;
 using Ridgewild.Game.Menu;
 using Ridgewild.Game.Startup;
 using Ridgewild.Game.Titles;
+using Ridgewild.Game.Combat.Arena;
 
 namespace Ridgewild;
 
 /// <summary>
 /// The three builds and their scene lists, in build order. This is the one place where a scene's
-/// builder is chosen: a real scene replaces its placeholder here.
+/// builder is chosen.
 /// </summary>
 internal static class Builds
 {
@@ -26,19 +26,14 @@ internal static class Builds
     };
 
     // Start-up asks for consent and creates the ad service, the menu leads to the levels. The menu's
-    // slow-to-make music is made in the background meanwhile, so the menu opens without waiting for it.
-    private static BuildDefinition Game()
-    {
-        MenuScene.Prepare();
-        return GameBuild();
-    }
-
-    private static BuildDefinition GameBuild() => new(
+    // and the level's slow-to-make music and meshes are made in the background from the start of a
+    // run, so each opens without waiting for them.
+    private static BuildDefinition Game() => new(
         "game",
         new Build("game")
             .Add(StartupScene.Name, StartupScene.Build)
-            .Add(MenuScene.Name, MenuScene.Build)
-            .Add(LevelScene.Name, LevelScene.Build)
+            .Add(MenuScene.Name, MenuScene.Build, () => MenuScene.Prepare().GetAwaiter().GetResult())
+            .Add(LevelScene.Name, LevelScene.Build, LevelScene.Prepare)
             .Add(ShowcaseScene.Name, ShowcaseScene.Build)
             .Add(ArtGalleryScene.Name, ArtGalleryScene.Build)
             .Add(UiTestScene.Name, UiTestScene.Build)
@@ -48,8 +43,9 @@ internal static class Builds
     private static BuildDefinition Combat() => new(
         "combat",
         new Build("combat")
-            .Add("arena", PlaceholderScene.For("combat", "Arena"))
-            .Add(ShowcaseScene.Name, ShowcaseScene.Build));
+            .Add(ArenaScene.Name, ArenaScene.Build)
+            .Add(ShowcaseScene.Name, ShowcaseScene.Build)
+            .Add(ArenaScene.HordeName, ArenaScene.BuildHorde));
 
     // The scene menu's buttons reach indices 1 to 5; the lines go on to index 3, the blinking text to
     // "gameplay", the only effect reached by name alone.

@@ -52,7 +52,7 @@ internal static class Launcher
                 var lastFrame = drawn is { } d
                     ? new Dictionary<string, int> { ["draw_calls"] = d.DrawCalls, ["triangles"] = d.Triangles, ["drawn"] = d.Visible, ["culled"] = d.Culled }
                     : null;
-                output.WriteLine(rt.Stats.Summary(rt.Stats.ObjectsMax, lastFrame));
+                output.WriteLine(rt.Stats.Summary(rt.Stats.ObjectsMax, rt.ObjectCount, lastFrame));
                 output.Flush();
             }
             return exit;

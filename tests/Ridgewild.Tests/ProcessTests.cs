@@ -10,8 +10,7 @@ public class ProcessTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    /// <summary>Ridgewild.dll is copied next to the tests with its runtime config; the scenarios live in tests/scenarios.</summary>
-    private static string Executable => Path.Combine(AppContext.BaseDirectory, "Ridgewild.dll");
+    private static string Executable => GameProcess.Executable;
 
     private static string Scenario(string name) => ScenarioFiles.Find(name);
 
@@ -20,19 +19,7 @@ public class ProcessTests : IDisposable
     /// <summary>Runs the executable with <paramref name="environment"/> changed: a null value removes the variable.</summary>
     private (int Exit, string Out, string Err) Run((string Name, string? Value)[] environment, params string[] args)
     {
-        // The SDK tells test runs which dotnet started them; a plain "dotnet" from PATH otherwise.
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
-        var psi = new ProcessStartInfo(host)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = _dir,
-        };
-        psi.ArgumentList.Add(Executable);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        // Keep the user's own preference folder out of every run.
-        psi.Environment["XDG_CONFIG_HOME"] = _dir;
+        var psi = GameProcess.StartInfo(_dir, args);
         foreach (var (name, value) in environment)
         {
             if (value == null) psi.Environment.Remove(name);
@@ -253,7 +240,7 @@ public class ProcessTests : IDisposable
     [InlineData("[{\"frames\": 1}, {\"expect\": {\"scene\": \"nowhere\"}}]", 1)]
     public void A_run_whose_console_was_closed_still_ends_with_its_own_exit_code(string script, int expected)
     {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+        var host = GameProcess.Host;
         var path = Path.Combine(_dir, "closed.json");
         File.WriteAllText(path, script);
         var prefs = Path.Combine(_dir, "prefs.json");

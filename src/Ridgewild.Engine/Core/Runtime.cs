@@ -45,8 +45,8 @@ public sealed class Runtime : IDisposable
         Pointer = new PointerHover(this);
         Navigation = new NavigationSystem(this);
         Animation = new AnimationSystem(this);
-        Audio = new AudioSystem();
         Rendering = new RenderRegistry();
+        Audio = new AudioSystem(Rendering);
         Ui = new UiSystem();
         GuiState = new GuiState();
         App = new AppState(this) { LaunchBrowser = !options.Headless };

@@ -92,7 +92,7 @@ public static class FrameLoop
         rt.Input.EndFrame();
 
         if (rt.ObjectCount > rt.Stats.ObjectsMax) rt.Stats.ObjectsMax = rt.ObjectCount;
-        rt.Stats.Record(clock.FrameCount, t0, tPhysics, tUpdate, tRender, Now(timed), timed ? GC.GetAllocatedBytesForCurrentThread() - a0 : 0);
+        rt.Stats.Record(clock.FrameCount, t0, tPhysics, tUpdate, tRender, Now(timed), timed ? GC.GetAllocatedBytesForCurrentThread() - a0 : 0, rt.ObjectCount);
     }
 
     private static long Now(bool timed) => timed ? Stopwatch.GetTimestamp() : 0;

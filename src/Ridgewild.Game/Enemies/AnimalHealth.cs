@@ -30,8 +30,8 @@ public sealed class AnimalHealth : Behaviour
     /// <summary>Shown from the death for 3 s.</summary>
     public SceneObject? spark2;
 
-    /// <summary>A small burst of blood at every hit.</summary>
-    public EffectBurst? blood;
+    /// <summary>A small burst of blood where the dog bites (a shot leaves the gun's own).</summary>
+    public CreatureBurst? blood;
 
     /// <summary>
     /// Set on copies made by a spawner or by a death: they move to a random place on their first
@@ -60,7 +60,6 @@ public sealed class AnimalHealth : Behaviour
     public void damagehealth(float damage)
     {
         power -= damage;
-        if (!_dead) blood?.Fire();
         if (power > 0f || check) return;
         check = true;
         _dead = true;
@@ -78,7 +77,9 @@ public sealed class AnimalHealth : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.Object.CompareTag("dog")) damagehealth(DogBite);
+        if (!collision.Object.CompareTag("dog")) return;
+        if (!_dead) blood?.Fire();
+        damagehealth(DogBite);
     }
 
     private void Replace()

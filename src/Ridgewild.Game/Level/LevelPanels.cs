@@ -2,22 +2,12 @@
 namespace Ridgewild.Game.Level;
 
 /// <summary>
-/// Opens the level's fail panel the way the player's death will (hides the on-screen controls and
-/// shows the panel) and the more-games popup. Scenario files use it to look at the panels; the win
-/// panel opens from the giants.
+/// Opens the more-games popup for scenario files that look at it. The win panel opens from the
+/// giants, the fail panel from the player's death.
 /// </summary>
 public sealed class LevelPanels : Behaviour
 {
     public LevelHudParts? hud;
 
-    public void showfail() => Show(hud?.FailPanel);
-
     public void showmoregames() => hud?.MoreGamesPanel.SetActive(true);
-
-    private void Show(SceneObject? panel)
-    {
-        if (hud == null || panel == null) return;
-        hud.Controllers.SetActive(false);
-        panel.SetActive(true);
-    }
 }

@@ -22,9 +22,7 @@ public sealed class LevelAdsTests
         Assert.NotNull(AdsPlugin.Instance?.rewardedAd);
         Assert.True(rt.Log.Contains("initiliazePlugin with consent: False"));
 
-        // The player's health comes with its own issue; until the level carries it, the test puts it on the hunter.
-        var health = SceneObject.FindWithTag("Player")!.AddComponent<player>();
-        rt.Step(1.0 / 60);
+        var health = SceneObject.FindWithTag("Player")!.GetComponent<player>()!;
         health.power = 12;
         var button = SceneObject.Find("health video button")!.GetComponent<Button>()!;
         var network = (SimulatedAdNetwork)OutsideServices.For(rt).Ads;

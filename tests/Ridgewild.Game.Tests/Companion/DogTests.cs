@@ -1,4 +1,5 @@
 using System.Numerics;
+using PlayerHealth = Ridgewild.Game.Player.player;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Navigation;
 using Ridgewild.Engine.Physics;
@@ -14,7 +15,7 @@ public class DogTests
     {
         public required CreatureFixture F;
         public required DogCompanion Dog;
-        public required Player.player Player;
+        public required PlayerHealth Player;
         public NavAgent Agent => Dog.GetComponent<NavAgent>()!;
         public CapsuleCollider Body => Dog.GetComponent<CapsuleCollider>()!;
         public void Dispose() => F.Dispose();

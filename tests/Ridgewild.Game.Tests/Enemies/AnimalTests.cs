@@ -1,4 +1,5 @@
 using System.Numerics;
+using PlayerHealth = Ridgewild.Game.Player.player;
 using Ridgewild.Engine.Animation;
 using Ridgewild.Engine.Audio;
 using Ridgewild.Engine.Core;
@@ -143,7 +144,7 @@ public class AnimalTests
         Assert.True(deer.IsDead);
     }
 
-    private static (CreatureFixture f, animalrandomnavmesh chase, Animator anim, Player.player p, NavAgent agent) Chaser(float distance, float radius = 2f)
+    private static (CreatureFixture f, animalrandomnavmesh chase, Animator anim, PlayerHealth p, NavAgent agent) Chaser(float distance, float radius = 2f)
     {
         var f = new CreatureFixture();
         var p = f.Player(new Vector3(0, 0, distance));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PlayerHealth = Ridgewild.Game.Player.player;
 using Ridgewild.Engine.Animation;
 using Ridgewild.Engine.Core;
 using Ridgewild.Game.Enemies;
@@ -166,7 +167,7 @@ public class GiantTests
         Assert.Equal(130, f.Rt.Prefs.GetInt(PrefKeys.Coins));
     }
 
-    private static (CreatureFixture f, giantmovement chase, Animator anim, Player.player p, SceneObject damage) Chase(float playerZ, float radius = 3f)
+    private static (CreatureFixture f, giantmovement chase, Animator anim, PlayerHealth p, SceneObject damage) Chase(float playerZ, float radius = 3f)
     {
         var f = new CreatureFixture();
         var p = f.Player(new Vector3(0, 0, playerZ));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PlayerHealth = Ridgewild.Game.Player.player;
 using Ridgewild.Engine.Core;
 using Ridgewild.Game.Enemies;
 using Ridgewild.Game.Progress;
@@ -18,7 +19,7 @@ public class GirlTests
     {
         public required CreatureFixture F;
         public required girlscript Girl;
-        public required Player.player Player;
+        public required PlayerHealth Player;
         public List<string> Order = new();
         public void Dispose() => F.Dispose();
     }

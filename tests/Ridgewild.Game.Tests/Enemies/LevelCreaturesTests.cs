@@ -73,7 +73,7 @@ public class LevelCreaturesTests
                 Assert.False(z!.ActiveSelf);
                 Assert.Equal("Enemy", z.Tag);
                 Assert.True(z.Transform.IsChildOf(levels.difficulties[0]));
-                var head = Assert.Single(z.GetComponentsInChildren<Player.headshot>(includeInactive: true));
+                var head = Assert.Single(z.GetComponentsInChildren<Ridgewild.Game.Player.headshot>(includeInactive: true));
                 Assert.Equal(("head", z.Transform), (head.Object.Tag, head.parent));
             }
         }

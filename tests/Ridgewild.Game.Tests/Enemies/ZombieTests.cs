@@ -1,4 +1,5 @@
 using System.Numerics;
+using PlayerHealth = Ridgewild.Game.Player.player;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Navigation;
 using Ridgewild.Game.Enemies;
@@ -90,7 +91,7 @@ public class ZombieTests
                 Assert.True(Vector3.Distance(pack[i].Position, pack[j].Position) > 0.5f, $"z{i} and z{j} stand on each other");
     }
 
-    private static (CreatureFixture, zombie, Ridgewild.Engine.Animation.Animator, Player.player) NavZombie(float distance)
+    private static (CreatureFixture, zombie, Ridgewild.Engine.Animation.Animator, PlayerHealth) NavZombie(float distance)
     {
         var f = new CreatureFixture();
         var p = f.Player(new Vector3(0, 0, distance));

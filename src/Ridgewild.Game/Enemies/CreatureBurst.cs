@@ -6,7 +6,7 @@ namespace Ridgewild.Game.Enemies;
 /// first. With <see cref="autoOff"/> the effect switches itself off once its particles are gone, so
 /// only effects that show anything are simulated and drawn.
 /// </summary>
-public sealed class EffectBurst : Behaviour
+public sealed class CreatureBurst : Behaviour
 {
     public ParticleSystem? particles;
     public int count = 12;
