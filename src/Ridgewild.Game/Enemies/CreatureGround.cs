@@ -27,10 +27,16 @@ public static class CreatureGround
     /// <summary>The horizontal part of a direction, for turning creatures about the vertical axis only.</summary>
     public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    /// <summary>Turns <paramref name="t"/> about the vertical axis to face <paramref name="point"/> (a creature does not tilt toward a point above or below it).</summary>
+    /// <summary>
+    /// Turns <paramref name="t"/> about the vertical axis to face <paramref name="point"/> (a creature
+    /// does not tilt toward a point above or below it). A turn of less than about a third of a degree
+    /// is left out: a moved transform makes the physics world move the creature's body again.
+    /// </summary>
     public static void Face(Transform t, Vector3 point)
     {
         var d = Flat(point - t.Position);
-        if (d.LengthSquared() > 1e-8f) t.Rotation = MathUtil.LookRotation(d);
+        if (d.LengthSquared() <= 1e-8f) return;
+        var to = MathUtil.LookRotation(d);
+        if (MathF.Abs(Quaternion.Dot(t.Rotation, to)) < 0.999996f) t.Rotation = to;
     }
 }

@@ -19,7 +19,7 @@ public static partial class CreatureKit
         root.AddComponent<BoxCollider>(b =>
         {
             b.Center = body.LocalPosition + bounds.Center;
-            b.Size = bounds.Size * 0.92f;
+            b.Size = bounds.Size * 0.8f;
         });
         HeadCollider(root, design);
         Agent(root, kind.Speed, kind.Stop, kind.Width);
