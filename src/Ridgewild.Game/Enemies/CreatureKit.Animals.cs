@@ -19,7 +19,8 @@ public static partial class CreatureKit
         root.AddComponent<BoxCollider>(b =>
         {
             b.Center = body.LocalPosition + bounds.Center;
-            b.Size = bounds.Size * 0.8f;
+            // As wide as the coat, a little short of its length: a pack in a crowd overlaps less.
+            b.Size = bounds.Size * new Vector3(1f, 0.85f, 0.8f);
         });
         HeadCollider(root, design);
         Agent(root, kind.Speed, kind.Stop, kind.Width);

@@ -16,7 +16,7 @@ namespace Ridgewild.Game.Enemies;
 public static partial class CreatureKit
 {
     /// <summary>The creatures' physics layer; creatures do not touch one another (their agents keep them apart).</summary>
-    public const int Layer = 10;
+    public const int Layer = 12;
 
     /// <summary>What chest probes see: everything but other creatures, so a pack does not shield the player from its own bites.</summary>
     public const int ProbeMask = Physics.DefaultRaycastLayers & ~(1 << Layer);
