@@ -2,16 +2,17 @@ using Ridgewild.Engine.Characters;
 using Ridgewild.Game.Art.Rigs;
 using Ridgewild.Game.Companion;
 using Ridgewild.Game.Enemies;
+using Ridgewild.Game.Progress;
 
 namespace Ridgewild.Game.Level;
 
 public static partial class LevelScene
 {
     /// <summary>
-    /// The creatures of every level. The girl stands in her level's object; a mode's object holds,
-    /// per level, that mode's giants (the girl releases them), waiting zombies, zombie spawner and
-    /// animal spawner, and switches on the part of the stored level. Mode 0 also holds the girl's four
-    /// zombies. Spawned animals and zombies are copies of templates shared by every level.
+    /// The creatures of the stored level. The girl stands in her level's object; each mode's object
+    /// holds that mode's giants (the girl releases them), waiting zombies, zombie spawner and animal
+    /// spawner, so a mode brings its creatures on top of those of the modes below; mode 0 also holds
+    /// the girl's four zombies. Spawned animals and zombies are copies of templates.
     /// </summary>
     private static void Creatures(SceneObject player, Camera camera, LevelHudParts hud, IReadOnlyList<Transform> levels, IReadOnlyList<Transform> modes, SceneObject control)
     {
@@ -23,26 +24,13 @@ public static partial class LevelScene
         foreach (var kind in AnimalKind.All) animals[kind.Rig] = CreatureKit.Animal(kind, w);
         var zombie = CreatureKit.Zombie(w, CreatureCounts.WaitingZombieSpeed(0), template: true, name: "zombie");
 
-        var content = new List<Transform>[modes.Count];
-        for (int m = 0; m < modes.Count; m++)
-        {
-            var enemies = modes[m].Find("enemies") ?? modes[m];
-            content[m] = new List<Transform>();
-            for (int k = 0; k < levels.Count; k++)
-            {
-                var part = new SceneObject($"level {k}");
-                part.Transform.SetParent(enemies, false);
-                part.SetActive(false);
-                content[m].Add(part.Transform);
-            }
-            var list = content[m];
-            enemies.Object.AddComponent<LevelPick>(p => p.levels = list);
-        }
-
-        for (int k = 0; k < levels.Count; k++) FillLevel(k, LevelLayout.All[k], levels[k], content, w, animals, zombie);
+        // Every way to another level reloads the scene, so only the stored level needs its creatures.
+        int k = Math.Clamp(Prefs.GetInt(PrefKeys.Lvl), 0, levels.Count - 1);
+        var enemies = modes.Select(m => m.Find("enemies") ?? m).ToArray();
+        FillLevel(k, LevelLayout.All[k], levels[k], enemies, w, animals, zombie);
 
         var crowdRoot = new SceneObject("crowd");
-        crowdRoot.Transform.SetParent(modes[0].Find("enemies") ?? modes[0], false);
+        crowdRoot.Transform.SetParent(enemies[0], false);
         control.AddComponent<CreatureCrowd>(c =>
         {
             c.animals = [.. animals.Values];
@@ -51,7 +39,7 @@ public static partial class LevelScene
         });
     }
 
-    private static void FillLevel(int k, LevelLayout layout, Transform level, List<Transform>[] content, CreatureWiring w, Dictionary<RigKind, SceneObject> animals, SceneObject zombie)
+    private static void FillLevel(int k, LevelLayout layout, Transform level, Transform[] content, CreatureWiring w, Dictionary<RigKind, SceneObject> animals, SceneObject zombie)
     {
         static Vector3 At(Vector2 p) => new(p.X, 0, p.Y);
         var toStart = layout.PlayerStart - layout.GirlSpot;
@@ -64,7 +52,7 @@ public static partial class LevelScene
         {
             var spot = layout.GiantSpots[i % layout.GiantSpots.Length];
             // Mode 2's last giant goes for the girl: the hunter has to keep her safe.
-            var g = CreatureKit.Giant(w, content[giantMode[i]][k], At(spot), CreatureCounts.GiantStep(k), $"giant {i}", goesForGirl: i == 3);
+            var g = CreatureKit.Giant(w, content[giantMode[i]], At(spot), CreatureCounts.GiantStep(k), $"giant {i}", goesForGirl: i == 3);
             girl.giant.Add(g.Transform);
         }
 
@@ -72,7 +60,7 @@ public static partial class LevelScene
         var zs = new SceneObject[4];
         for (int i = 0; i < zs.Length; i++)
         {
-            zs[i] = CreatureKit.GirlZombie(w, content[0][k], At(layout.GirlSpot), girl.Object, CreatureCounts.GirlZombieStep(k, i), $"girl zombie {i + 1}");
+            zs[i] = CreatureKit.GirlZombie(w, content[0], At(layout.GirlSpot), girl.Object, CreatureCounts.GirlZombieStep(k, i), $"girl zombie {i + 1}");
             pack.Add(zs[i].Transform);
         }
         foreach (var z in zs) z.GetComponent<girlzombie>()!.pack = pack;
@@ -81,7 +69,7 @@ public static partial class LevelScene
         int spotIndex = 0;
         for (int m = 0; m < content.Length; m++)
         {
-            var part = content[m][k];
+            var part = content[m];
             var added = CreatureCounts.Added(k, m);
             var area = layout.SpawnerAreas[m % layout.SpawnerAreas.Length];
             var spawner = new SceneObject($"animals {m}");

@@ -48,14 +48,25 @@ public class LevelCreaturesTests
         return rt;
     }
 
-    [Fact]
-    public void Every_level_has_its_girl_with_four_giants_and_four_zombies_authored_inactive_in_the_modes_that_release_them()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(11)]
+    [InlineData(14)]
+    public void The_stored_level_has_its_girl_with_four_giants_and_four_zombies_authored_inactive_in_the_modes_that_release_them(int stored)
     {
-        using var rt = Level(0, 0);
+        using var rt = Level(stored, 0);
         var levels = SceneObject.FindObjectOfType<LevelONOFF>()!;
+        int chosen = Math.Min(stored, levels.lvls.Count - 1);
         for (int i = 0; i < levels.lvls.Count; i++)
         {
-            var girl = Assert.Single(levels.lvls[i].Object.GetComponentsInChildren<girlscript>(includeInactive: true));
+            var girls = levels.lvls[i].Object.GetComponentsInChildren<girlscript>(includeInactive: true);
+            if (i != chosen)
+            {
+                Assert.Empty(girls);
+                continue;
+            }
+            var girl = Assert.Single(girls);
             Assert.Equal("girl", girl.Object.Tag);
             Assert.Equal(4, girl.giant.Count);
             int[] modes = [0, 1, 2, 2];
