@@ -44,7 +44,6 @@ public static partial class LevelScene
         static Vector3 At(Vector2 p) => new(p.X, 0, p.Y);
         var toStart = layout.PlayerStart - layout.GirlSpot;
         var girl = CreatureKit.Girl(level, At(layout.GirlSpot), MathUtil.ToEuler(MathUtil.LookRotation(new Vector3(toStart.X, 0, toStart.Y))).Y);
-        girl.player = w.Player;
 
         // Giant i belongs to the first mode that releases it: 0 in every mode, 1 from mode 1, 2 and 3 in mode 2.
         int[] giantMode = [0, 1, 2, 2];
