@@ -44,7 +44,7 @@ public class CreatureLodTests
             {
                 var lod = m.Lods[i];
                 Assert.True(i == 0 || lod.Distance > m.Lods[i - 1].Distance, $"{kind}/{p.Path}: levels out of order");
-                Assert.True(lod.Distance >= 9f, $"{kind}/{p.Path} turns coarse at {lod.Distance} m");
+                Assert.True(lod.Distance >= 7f, $"{kind}/{p.Path} turns coarse at {lod.Distance} m");
                 var a = m.Bounds.Size;
                 if (lod.Mesh == null)
                 {

@@ -5,16 +5,16 @@ namespace Ridgewild.Game.Art.Rigs;
 /// <summary>
 /// The coarser levels of a creature's parts. Each part is built again with less detail (fewer sides
 /// to its round shapes, no small decals; from afar three sides and no decals at all) and switches by
-/// how large it shows: a part drops to its coarse level where it spans about 50 pixels of a 720-line
-/// view, and to its far level at about 18, so big parts keep their detail longer than small ones.
+/// how large it shows: a part drops to its coarse level where it spans about 60 pixels of a 720-line
+/// view, and to its far level at about 25, so big parts keep their detail longer than small ones.
 /// </summary>
 internal static class RigLods
 {
     /// <summary>Distances per metre of a part's radius at which its coarse and far levels take over.</summary>
-    public const float CoarsePerRadius = 26f, FarPerRadius = 70f;
+    public const float CoarsePerRadius = 20f, FarPerRadius = 50f;
 
     /// <summary>No part turns coarse nearer than this, however small (metres).</summary>
-    public const float NearestCoarse = 9f;
+    public const float NearestCoarse = 7f;
 
     public static Mesh Make(string name, Action<MeshBuilder> build)
     {
