@@ -293,4 +293,41 @@ public class AnimalTests
         Assert.InRange(p.Z, 30f, 250f);
         Assert.Equal(0.4f, p.Y, 3);
     }
+
+    [Theory]
+    [InlineData(1f, 3f, 0.75f)]     // running at 3 m/s on a run made for 4
+    [InlineData(1f, 6f, 1.5f)]
+    [InlineData(0.5f, 0.8f, 0.8f)]  // walking at 0.8 m/s on a walk made for 1
+    [InlineData(0.5f, 4f, 2.2f)]    // pushed far past its walk: the rate stops at 2.2
+    [InlineData(1f, 0f, 0.6f)]      // running on the spot, blocked: it still steps
+    public void A_creature_plays_its_walk_or_run_at_the_rate_its_feet_cover_the_ground(float blend, float speed, float rate)
+    {
+        using var f = new CreatureFixture();
+        var o = f.Make("wolf", active: false);
+        var c = new Ridgewild.Engine.Animation.AnimatorController("walker").AddFloat("Blend");
+        c.BaseLayer.AddState("Move", new Ridgewild.Engine.Animation.AnimationClip("run", 1f, true));
+        var anim = o.AddComponent<Animator>(a => a.Controller = c);
+        o.AddComponent<StrideMatch>(m =>
+        {
+            m.anim = anim;
+            (m.walkSpeed, m.runSpeed, m.walkBlend, m.runBlend) = (1f, 4f, 0.5f, 1f);
+        });
+        o.SetActive(true);
+        anim.SetFloat("Blend", blend);
+        for (int i = 0; i < 90; i++)
+        {
+            o.Transform.Position += new Vector3(0, 0, speed / 60f);
+            f.Frames(1);
+        }
+        Assert.Equal(rate, anim.Speed, 2);
+    }
+
+    [Fact]
+    public void Each_kind_of_animal_cries_with_a_voice_of_its_own()
+    {
+        using var f = new CreatureFixture();
+        var w = new CreatureWiring(f.Player().Object);
+        var voices = AnimalKind.All.Select(k => CreatureKit.Animal(k, w).GetComponent<AudioSource>()!.Clip!.Name).ToList();
+        Assert.Equal(AnimalKind.All.Count, voices.Distinct().Count());
+    }
 }
