@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Input;
 using Ridgewild.Engine.Physics;
+using Ridgewild.Engine.Rendering;
 
 namespace Ridgewild.Engine.Characters;
 
@@ -21,6 +22,7 @@ public sealed class FollowCamera : Behaviour
     private Vector3 _pivot;
     private float _current = -1f;
     private bool _placed;
+    private readonly List<MeshRenderer> _hidden = new();
 
     /// <summary>What the camera follows (the player's character).</summary>
     public Transform? Target { get; set; }
@@ -86,6 +88,15 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Layers that pull the camera in, default every layer but "ignore raycast".</summary>
     public int CollisionMask { get; set; } = Physics.Layers.DefaultRaycastMask;
 
+    /// <summary>
+    /// While the camera is pulled in closer than this (metres) the target's renderers are switched
+    /// off, so the view is not filled by the inside of its head; default 0 (never).
+    /// </summary>
+    public float HideTargetWithin { get; set; }
+
+    /// <summary>True while <see cref="HideTargetWithin"/> keeps the target out of sight.</summary>
+    public bool TargetHidden => _hidden.Count > 0;
+
     /// <summary>The camera's distance behind the shoulder this frame (less than <see cref="Distance"/> when pulled in).</summary>
     public float CurrentDistance => _current < 0f ? _distance : _current;
 
@@ -127,6 +138,31 @@ public sealed class FollowCamera : Behaviour
         else _current = MathUtil.Lerp(_current, allowed, ReturnSmoothing <= 0f ? 1f : 1f - MathF.Exp(-ReturnSmoothing * dt));
 
         Transform.SetPositionAndRotation(shoulder + back * _current, rotation);
+        HideTarget(target, _current < HideTargetWithin);
+    }
+
+    private void HideTarget(Transform target, bool hide)
+    {
+        if (hide == TargetHidden) return;
+        if (hide)
+        {
+            foreach (var r in target.Object.GetComponentsInChildren<MeshRenderer>())
+                if (r.Enabled)
+                {
+                    r.Enabled = false;
+                    _hidden.Add(r);
+                }
+            return;
+        }
+        foreach (var r in _hidden)
+            if (!r.IsDestroyed) r.Enabled = true;
+        _hidden.Clear();
+    }
+
+    protected override void OnDisable()
+    {
+        if (Target is { IsDestroyed: false } t) HideTarget(t, false);
+        else _hidden.Clear();
     }
 
     /// <summary>How far along <paramref name="dir"/>, up to <paramref name="length"/>, the camera's sphere gets from <paramref name="from"/>.</summary>
@@ -154,5 +190,6 @@ public sealed class FollowCamera : Behaviour
         ReturnSmoothing = t.ReturnSmoothing;
         CollisionRadius = t.CollisionRadius;
         CollisionMask = t.CollisionMask;
+        HideTargetWithin = t.HideTargetWithin;
     }
 }

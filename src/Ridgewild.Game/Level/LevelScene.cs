@@ -25,7 +25,8 @@ public static class LevelScene
     public static void Build(Runtime rt)
     {
         Outdoors.Sun();
-        LevelScenery.Build(rt.Random);
+        Solids.SetUpLayers(rt.Physics);
+        LevelScenery.Build();
 
         var audio = new SceneObject("AudioManager");
         audio.AddComponent<AudioManager>(m =>
@@ -42,7 +43,7 @@ public static class LevelScene
 
         var levelRoot = new SceneObject("Levels").Transform;
         var levels = new List<Transform>();
-        for (int i = 0; i < LevelLayout.All.Count; i++) levels.Add(LevelObject(i, LevelLayout.All[i], levelRoot, dogs, rt.Random));
+        for (int i = 0; i < LevelLayout.All.Count; i++) levels.Add(LevelObject(i, LevelLayout.All[i], levelRoot, dogs));
 
         var modeRoot = new SceneObject("Modes").Transform;
         var modes = new List<Transform>();
@@ -66,7 +67,7 @@ public static class LevelScene
         var hud = LevelHud.Build(ui, level);
         level.controllers = hud.Controllers;
         level.imagetext = hud.StartMessage;
-        TouchLayout.CreateDefault(hud.Controllers.Transform);
+        hud.TouchOption.layer = TouchLayout.CreateDefault(hud.Controllers.Transform);
         control.AddComponent<dOGsELECTED>(d => d.dogs = dogs.Members);
         control.AddComponent<gunselected>(g => g.guns = guns);
         control.AddComponent<sixtysecondscript>(s => s.moregamepanel = hud.MoreGamesPanel);
@@ -94,13 +95,18 @@ public static class LevelScene
             t.Camera = camObj.Transform;
             t.WalkSpeed = 2.6f;
             t.RunSpeed = 6.5f;
+            // About a metre up and 0.7 s in the air: a hunter's hop, not a moon jump.
+            t.JumpHeight = 1.0f;
+            t.GravityScale = 1.6f;
         });
+        player.AddComponent<FallGuard>();
         camObj.AddComponent<FollowCamera>(f =>
         {
             f.Target = player.Transform;
             f.Distance = 4.5f;
             f.PivotHeight = 1.7f;
             f.ShoulderOffset = 0.6f;
+            f.HideTargetWithin = 0.9f;
         });
         player.AddComponent<HunterLocomotion>(h =>
         {
@@ -143,6 +149,7 @@ public static class LevelScene
                 c.Center = new Vector3(0, 0.45f, 0);
                 c.Enabled = false;
             });
+            dog.AddComponent<FallGuard>();
             dog.SetActive(false);
             list.Add(dog.Transform);
         }
@@ -150,12 +157,12 @@ public static class LevelScene
     }
 
     /// <summary>Level i: its landmark and its marked places, authored inactive.</summary>
-    private static Transform LevelObject(int index, LevelLayout layout, Transform parent, DogGroup dogs, RandomSource random)
+    private static Transform LevelObject(int index, LevelLayout layout, Transform parent, DogGroup dogs)
     {
         var level = new SceneObject($"level {index}");
         level.Transform.SetParent(parent, false);
         var t = level.Transform;
-        LevelScenery.BuildLandmark(layout, t, random);
+        LevelScenery.BuildLandmark(layout, t, new RandomSource(LevelScenery.LandmarkSeed(index)));
 
         SceneObject Mark(string name, Vector2 at, MarkerKind kind, float radius = 1f)
         {
