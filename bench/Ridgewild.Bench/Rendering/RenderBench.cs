@@ -66,8 +66,9 @@ internal static class RenderBench
         "calls-unique" => rt => DrawCallProbe.Build(rt, unique: true),
         "calls-shared" => rt => DrawCallProbe.Build(rt, unique: false),
         "showcase" => Ridgewild.Game.Scenes.ShowcaseScene.Build,
+        "level" => Ridgewild.Game.Level.LevelScene.Build,
         "uitest" => Ridgewild.Game.Scenes.UiTestScene.Build,
-        _ => throw new ArgumentException($"unknown scene '{name}' (bench, empty, showcase or uitest)"),
+        _ => throw new ArgumentException($"unknown scene '{name}' (bench, empty, showcase, level or uitest)"),
     };
 
     /// <summary>Our engine: a runtime stepped at exactly 1/60 s, drawn by the window backend without pacing.</summary>

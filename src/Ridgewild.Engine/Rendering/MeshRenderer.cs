@@ -33,6 +33,13 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>
+    /// The plane (world space) this renderer's mesh casts the sun's shadow onto, flattened along the
+    /// light; null (default) casts none. Moving things set it to the ground under them each frame.
+    /// See <see cref="Light.ShadowStrength"/>.
+    /// </summary>
+    public Plane? ShadowPlane { get; set; }
+
     /// <summary>Bounds in world space, for culling.</summary>
     public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transformed(Transform.LocalToWorld);
 
@@ -43,6 +50,7 @@ public sealed class MeshRenderer : Behaviour
     {
         var t = (MeshRenderer)template;
         Mesh = t.Mesh;
+        ShadowPlane = t.ShadowPlane;
         // A copy of a renderer that had its own material gets its own copy too.
         SharedMaterial = t._own != null ? t._own.Clone() : t.SharedMaterial;
         _own = t._own != null ? SharedMaterial : null;

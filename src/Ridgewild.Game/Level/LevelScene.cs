@@ -2,6 +2,7 @@ using Ridgewild.Engine.Characters;
 using Ridgewild.Engine.Input.Touch;
 using Ridgewild.Game.Art.Clips;
 using Ridgewild.Game.Art.Rigs;
+using Ridgewild.Game.Art.Shadows;
 using Ridgewild.Game.Art.Sky;
 using Ridgewild.Game.Art.Sounds;
 using Ridgewild.Game.Player;
@@ -100,6 +101,11 @@ public static class LevelScene
             t.GravityScale = 1.6f;
         });
         player.AddComponent<FallGuard>();
+        player.AddComponent<GroundShadow>(g =>
+        {
+            g.radius = 0.45f;
+            g.groundMask = Solids.GroundMask;
+        });
         camObj.AddComponent<FollowCamera>(f =>
         {
             f.Target = player.Transform;
@@ -150,6 +156,12 @@ public static class LevelScene
                 c.Enabled = false;
             });
             dog.AddComponent<FallGuard>();
+            dog.AddComponent<GroundShadow>(g =>
+            {
+                g.radius = 0.4f;
+                g.elongation = 1.7f;
+                g.groundMask = Solids.GroundMask;
+            });
             dog.SetActive(false);
             list.Add(dog.Transform);
         }

@@ -1,4 +1,5 @@
 using Ridgewild.Game.Art.Scenery;
+using Ridgewild.Game.Art.Shadows;
 using Ridgewild.Game.Art.Showcase;
 using Ridgewild.Game.Art.Terrain;
 
@@ -81,6 +82,9 @@ public static class LevelScenery
 
         BorderBelt(random, ground, terrain.Transform);
         Solids.Fill(terrain.Transform);
+        // Shadows where the hunter can go and a little beyond; past that only the fog looks.
+        var shaded = Walkable;
+        PropShadows.Cast(terrain.Transform, ground, new Rect(shaded.X - 10, shaded.Y - 10, shaded.Width + 20, shaded.Height + 20));
         BorderWalls(terrain.Transform);
         Navigation(terrain);
         return terrain;
@@ -244,5 +248,6 @@ public static class LevelScenery
                 break;
         }
         Solids.Fill(t);
+        PropShadows.Cast(t);
     }
 }
