@@ -66,7 +66,7 @@ public static class LevelHud
         var touchOption = canvas.AddComponent<TouchOption>();
         var touchButton = UiKit.Button("touch option button", pauseBox, "", new Vector2(0.5f, 0), new Vector2(0, 400), new Vector2(260, 40), touchOption, nameof(TouchOption.toggletouch),
             fontSize: 18, color: new Color(0.2f, 0.24f, 0.22f, 0.92f));
-        touchOption.label = touchButton.Object.GetComponentInChildren<Text>();
+        touchOption.label = touchButton.Object.GetComponentInChildren<Text>(includeInactive: true);
         // Pause shows the panel and resume hides it: the buttons of the level call both.
         resumeButton.OnClick.AddListener(() => pause.SetActive(false));
         pauseButton.OnClick.AddListener(() => pause.SetActive(true));

@@ -91,6 +91,8 @@ public static class LevelScene
         Outdoors.Dress(camera, ViewDistance);
         FarSky.Add(camera);
 
+        // A low step: he walks up gentle ground and over pebbles, not onto stumps and knee-high rocks.
+        player.AddComponent<CharacterController>(c => c.StepOffset = 0.2f);
         var mover = player.AddComponent<ThirdPersonController>(t =>
         {
             t.Camera = camObj.Transform;

@@ -21,7 +21,7 @@ public class LevelScenarioTests : IDisposable
         throw new FileNotFoundException($"scenario {name} not found above {AppContext.BaseDirectory}");
     }
 
-    private (int exit, string output, string errors) Run(string scenario)
+    private (int exit, string output, string errors) Run(string scenario, int seed = 5)
     {
         GameStatics.Reset();
         var output = new StringWriter();
@@ -32,7 +32,7 @@ public class LevelScenarioTests : IDisposable
             Scene = "asads",
             Script = Scenario(scenario),
             Prefs = Path.Combine(_dir, "prefs.json"),
-            Seed = 5,
+            Seed = seed,
         }, output, errors);
         GameStatics.Reset();
         return (exit, output.ToString(), errors.ToString());
@@ -46,10 +46,23 @@ public class LevelScenarioTests : IDisposable
     [InlineData("level-fail-replay.json")]
     [InlineData("level-clamp.json")]
     [InlineData("level-escape.json")]
+    [InlineData("level-props-block.json")]
+    [InlineData("level-edge.json")]
+    [InlineData("level-fall.json")]
+    [InlineData("level-panels.json")]
     public void Scenario_passes(string scenario)
     {
         var (exit, _, errors) = Run(scenario);
         Assert.True(exit == 0, $"{scenario} exited {exit}: {errors}");
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(90210)]
+    public void The_scenery_stands_in_the_same_places_whatever_the_seed(int seed)
+    {
+        var (exit, _, errors) = Run("level-same-scenery.json", seed);
+        Assert.True(exit == 0, $"seed {seed}: {errors}");
     }
 
     [Fact]

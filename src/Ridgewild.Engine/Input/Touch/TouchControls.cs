@@ -97,6 +97,13 @@ public sealed partial class TouchControls : Behaviour, IInputLayer
 
     void IInputLayer.Process(InputState input)
     {
+        Route(input);
+        // After the pointer's own work, so a release and a key in one frame still hide the controls.
+        if (_autoHide && Shown && _active == null && DesktopInUse(input)) Shown = false;
+    }
+
+    private void Route(InputState input)
+    {
         if (_releaseNextFrame)
         {
             _releaseNextFrame = false;
@@ -109,7 +116,6 @@ public sealed partial class TouchControls : Behaviour, IInputLayer
             ReleaseActive();
             return;
         }
-        if (_autoHide && Shown && _active == null && DesktopInUse(input)) Shown = false;
 
         var rt = Object.Runtime;
         var surface = Canvas.SurfaceFor(rt.ScreenWidth, rt.ScreenHeight);

@@ -147,7 +147,7 @@ public static class Scenery
     /// </summary>
     public static SceneObject FenceLine(Vector3 from, Vector3 to, TerrainShape? ground = null, Transform? parent = null)
     {
-        var line = new SceneObject("Fence");
+        var line = new SceneObject("Fence line");
         if (parent != null) line.Transform.SetParent(parent, worldPositionStays: false);
         var flat = new Vector3(to.X - from.X, 0, to.Z - from.Z);
         float length = flat.Length();
