@@ -109,7 +109,7 @@ internal static class RenderBench
         {
             var list = new Engine.Rendering.DrawList();
             list.Build(rt.Rendering, cam, 1280, 720);
-            var all = list.Opaque.Concat(list.Transparent).OrderByDescending(b => b.Count * b.Mesh.TriangleCount).ToList();
+            var all = list.Opaque.Concat(list.Shadows).Concat(list.Transparent).OrderByDescending(b => b.Count * b.Mesh.TriangleCount).ToList();
             Console.WriteLine($"{name}, camera '{cam.Name}': {list.VisibleCount} drawn, {list.CulledCount} culled, {list.TriangleCount} triangles in {all.Count} batches");
             foreach (var b in all.Take(12))
                 Console.WriteLine($"  {b.Count * b.Mesh.TriangleCount,7} tris  {b.Count,5} × {b.Mesh.TriangleCount,5}  {b.Mesh.Name} / {b.Material.Name}");
