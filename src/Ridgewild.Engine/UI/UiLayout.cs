@@ -7,8 +7,8 @@ namespace Ridgewild.Engine.UI;
 /// The UI of one frame laid out on the screen: every shown image, text and button of the enabled
 /// root canvases in drawing order (canvases by <see cref="Canvas.SortOrder"/>, then each hierarchy
 /// depth-first with later siblings on top; a hiding <see cref="CanvasGroup"/> leaves its subtree out).
-/// The renderer draws it and the pointer hit-tests it, so a
-/// click lands on what the player saw. Rebuilding allocates nothing once the lists have grown.
+/// The renderer draws it and the pointer hit-tests it, so a click lands on what the player saw.
+/// Rebuilding allocates nothing once the lists have grown.
 /// </summary>
 public sealed class UiLayout
 {

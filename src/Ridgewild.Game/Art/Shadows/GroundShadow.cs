@@ -3,8 +3,8 @@ using Ridgewild.Engine.Api;
 namespace Ridgewild.Game.Art.Shadows;
 
 /// <summary>
-/// Stands a character or creature on the ground: a soft dark patch right under it, smaller and
-/// fainter the higher it is, and its parts' shadow from the sun flattened onto the ground beneath
+/// Stands a character or creature on the ground: a soft dark patch right under it, smaller the
+/// higher it is, and its parts' shadow from the sun flattened onto the ground beneath
 /// (see <see cref="MeshRenderer.ShadowPlane"/>). The ground is found by a ray down each frame, after
 /// the animation has posed the parts.
 /// </summary>
