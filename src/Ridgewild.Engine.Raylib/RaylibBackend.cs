@@ -4,7 +4,6 @@ using Ridgewild.Engine.Raylib.Audio;
 using Ridgewild.Engine.Raylib.Input;
 using Ridgewild.Engine.Raylib.Rendering;
 using Ridgewild.Engine.Raylib.UI;
-using Ridgewild.Engine.UI;
 using Ridgewild.Engine.Api;
 using static Raylib_cs.Raylib;
 using Key = Ridgewild.Engine.Input.Key;
@@ -12,8 +11,8 @@ using Key = Ridgewild.Engine.Input.Key;
 namespace Ridgewild.Engine.Raylib;
 
 /// <summary>
-/// The native window: it reads the keyboard, mouse and gamepad, routes pointer clicks to the UI,
-/// draws the cameras, canvases, GUI and debug overlay, plays sound, writes screenshots and presents.
+/// The native window: it reads the keyboard, mouse and gamepad, draws the cameras, the canvases as
+/// the engine laid them out, the GUI and the debug overlay, plays sound, writes screenshots and presents.
 /// F11 toggles fullscreen, F12 saves a picture to the player's pictures folder; Esc is the game's.
 /// One window at a time in a process; it must be created and used on one thread.
 /// </summary>
@@ -21,8 +20,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
 {
     private readonly Runtime _rt;
     private readonly RaylibInput _input = new();
-    private readonly UiLayout _layout = new();
-    private readonly UiPointer _pointer = new();
     private readonly FontLibrary _fonts;
     private readonly TextDrawer _text;
     private readonly GpuResources _gpu;
@@ -43,18 +40,18 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (options.Width < 64 || options.Height < 64)
             throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.Width} × {options.Height} is below 64 × 64");
         _rt = rt;
-        // Without a display raylib crashes inside InitWindow instead of reporting it.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("there is no display to open a window on (DISPLAY is not set)");
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        if (options.Resizable) SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(options.Width, options.Height, options.Title);
+        using (DisplayProbe.Open())
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            if (options.Resizable) SetConfigFlags(ConfigFlags.ResizableWindow);
+            InitWindow(options.Width, options.Height, options.Title);
+        }
         if (!IsWindowReady())
             throw new InvalidOperationException("the window could not be opened (is there a display? use --headless to run without one)");
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(320, 180);
         SetTargetFPS(rt.Stats.Enabled ? 0 : 60);
+        if (GlfwMouseButtons.Install() is { } why) rt.Log.Info($"mouse: clicks shorter than a frame may be missed ({why})");
 
         _fonts = new FontLibrary(rt.Log);
         _text = new TextDrawer(_fonts);
@@ -72,11 +69,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         _scene.Prepare(rt);
     }
 
-    private void OnSceneLoaded(Engine.Scenes.Scene scene)
-    {
-        _pointer.Reset();
-        _scene.Prepare(_rt);
-    }
+    private void OnSceneLoaded(Engine.Scenes.Scene scene) => _scene.Prepare(_rt);
 
     /// <summary>
     /// True (default): the window waits to show 60 frames a second and the player's devices drive
@@ -110,16 +103,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (_input.WasPressed(KeyboardKey.F12)) _pictureRequested = true;
         if (_paced) _input.Poll(rt.Input);
         _input.ApplyCursor(rt.Input);
-        // The button state is the last settled one (a script's writes settle only at the frame's commit);
-        // a press that a touch control took is not the UI's.
-        bool locked = rt.Input.CursorLock == Engine.Input.CursorLockMode.Locked;
-        bool held = !locked && !rt.Input.PointerCaptured && rt.Input.GetDeviceKey(Key.Mouse0);
-        _pointer.Update(rt, _layout, rt.Input.MousePosition, held);
-        if (rt.Ui.ClickCount != _clicksHeard)
-        {
-            _clicksHeard = rt.Ui.ClickCount;
-            _audio?.PlayClip(_click, 0.6f);
-        }
     }
 
     public void BeginDraw(Runtime rt)
@@ -127,8 +110,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
         int w = GetScreenWidth(), h = GetScreenHeight();
         BeginDrawing();
         _scene.DrawCameras(rt, w, h);
-        _layout.Build(rt.Ui, w, h);
-        _ui.DrawCanvases(_layout);
+        _ui.DrawCanvases(rt.Ui.Layout);
+        if (rt.Ui.ClickCount != _clicksHeard)
+        {
+            _clicksHeard = rt.Ui.ClickCount;
+            _audio?.PlayClip(_click, 0.6f);
+        }
     }
 
     public void EndDraw(Runtime rt)
@@ -165,7 +152,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _pointer.Reset();
         _rt.Scenes.SceneLoaded -= OnSceneLoaded;
         if (_rt.Audio.Device == _audio) _rt.Audio.Device = null;
         _audio?.Dispose();
@@ -173,6 +159,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         _gpu.Dispose();
         _fonts.Dispose();
         if (_rt.Backend == this) _rt.Backend = null;
+        GlfwMouseButtons.Uninstall();
         CloseWindow();
     }
 }

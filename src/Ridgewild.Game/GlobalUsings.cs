@@ -1,5 +1,6 @@
 global using System.Numerics;
 global using Ridgewild.Engine.Animation;
+global using Ridgewild.Engine.Api;
 global using Ridgewild.Engine.Audio;
 global using Ridgewild.Engine.Core;
 global using Ridgewild.Engine.Diagnostics;

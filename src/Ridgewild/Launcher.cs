@@ -3,7 +3,7 @@ using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Debug;
 using Ridgewild.Engine.Preferences;
 using Ridgewild.Engine.Raylib;
-using Ridgewild.Engine.Api;
+using Ridgewild.Engine.Scenes;
 using Ridgewild.Engine.Frame;
 
 namespace Ridgewild;
@@ -13,97 +13,34 @@ internal static class Launcher
 {
     public const int Failed = 1;
 
+    /// <summary>What a command line that passed every check starts.</summary>
+    private sealed record RunPlan(BuildDefinition Build, int StartScene, Scenario? Scenario, string PrefsPath, string? LogPath, int Seed);
+
     public static int Run(LaunchOptions o, TextWriter output, TextWriter error)
     {
-        var build = Builds.For(o.Kit);
-        int startScene = 0;
-        if (o.Scene != null)
-        {
-            try
-            {
-                startScene = build.Build.Resolve(o.Scene);
-            }
-            catch (ArgumentException e)
-            {
-                return Usage(error, $"--scene {o.Scene}: {e.Message}");
-            }
-        }
-
-        Scenario? scenario = null;
-        if (o.Script != null)
-        {
-            try
-            {
-                scenario = Scenario.Load(o.Script);
-            }
-            catch (ScenarioFormatException e)
-            {
-                error.WriteLine(e.Message);
-                return LaunchCommand.UsageError;
-            }
-        }
-
-        string? logPath = null, prefsPath = null;
-        if (o.Log != null && LogWouldOverwrite(o, out var clash)) return Usage(error, $"--log {o.Log}: expected a file of its own, found it is {clash}; log lines appended to it would damage it");
-        if (o.Prefs != null && o.Script != null && SamePath(o.Prefs, o.Script))
-            return Usage(error, $"--prefs {o.Prefs}: expected a file of its own, found it is the scenario; the scenario would be moved aside as a damaged preference file");
-        if (o.Log != null && !UserFile.TryPrepare(o.Log, "--log", openForAppend: true, out logPath, out var logProblem)) return Usage(error, logProblem);
-        if (o.Prefs != null && !UserFile.TryPrepare(o.Prefs, "--prefs", openForAppend: false, out prefsPath, out var prefsProblem)) return Usage(error, prefsProblem);
-
-        int seed = o.Seed ?? (int)(DateTime.UtcNow.Ticks % int.MaxValue);
+        RunPlan plan;
         Runtime rt;
         try
         {
-            rt = new Runtime(new RuntimeOptions
-            {
-                PrefsPath = prefsPath ?? PrefStore.DefaultPath(),
-                LogPath = logPath,
-                Seed = seed,
-                Headless = o.Headless,
-                Build = build.Build,
-                CollectStats = o.Stats,
-            });
+            plan = Plan(o);
+            rt = OpenRuntime(o, plan);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (LaunchRefusedException e)
         {
-            return Usage(error, $"--log {o.Log}: cannot open the file: {e.Message}");
+            error.WriteLine(e.Message);
+            return LaunchCommand.UsageError;
         }
 
         using (rt)
         {
-            rt.Log.Info($"seed {seed} (pass --seed {seed} to repeat this run)");
-            if (o.Headless || scenario != null) rt.App.LaunchBrowser = false;
-
+            rt.Log.Info($"seed {plan.Seed} (pass --seed {plan.Seed} to repeat this run)");
+            if (o.Headless || plan.Scenario != null) rt.App.LaunchBrowser = false;
             RaylibBackend? window = null;
-            if (!o.Headless)
-            {
-                try
-                {
-                    window = new RaylibBackend(rt, new WindowOptions()) { Paced = scenario == null };
-                }
-                catch (Exception e) when (e is not OutOfMemoryException)
-                {
-                    error.WriteLine($"ridgewild: the window cannot open: {e.Message}");
-                    error.WriteLine("ridgewild: run with --headless to play without a window");
-                    return Failed;
-                }
-                rt.Backend = window;
-            }
-
+            if (!o.Headless && !TryOpenWindow(rt, plan, error, out window)) return Failed;
             // F3 shows the debug overlay in every scene of every build.
             DebugOverlay.Install(rt);
 
-            int exit;
-            var loop = new GameLoop(rt, build, startScene, o.Frames, paced: window != null && scenario == null);
-            try
-            {
-                exit = scenario != null ? new ScenarioDriver(scenario).Run(loop, new LogFileEcho(error, rt.Log)) : RunFree(loop);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                rt.Log.Exception(e, "run");
-                exit = Failed;
-            }
+            int exit = Play(rt, plan, o.Frames, window, error);
             rt.RunQuitHooks();
             rt.Backend = null;
             window?.Dispose();
@@ -116,36 +53,105 @@ internal static class Launcher
         }
     }
 
-    // The log is appended to, so naming the preference file or the scenario would corrupt what the player or the tester keeps.
-    private static bool LogWouldOverwrite(LaunchOptions o, out string clash)
+    // Everything the command line names is checked before anything starts, so a refused run touches nothing.
+    private static RunPlan Plan(LaunchOptions o)
     {
-        clash = SamePath(o.Log!, o.Prefs ?? PrefStore.DefaultPath()) ? "the preference file"
-            : o.Script != null && SamePath(o.Log!, o.Script) ? "the scenario"
-            : "";
-        return clash != "";
+        var build = Builds.For(o.Kit);
+        int startScene = 0;
+        try
+        {
+            if (o.Scene != null) startScene = build.Build.Resolve(o.Scene);
+        }
+        catch (ArgumentException e)
+        {
+            throw LaunchRefusedException.Because($"--scene {o.Scene}: {e.Message}");
+        }
+
+        Scenario? scenario = null;
+        try
+        {
+            if (o.Script != null) scenario = Scenario.Load(o.Script);
+        }
+        catch (ScenarioFormatException e)
+        {
+            throw new LaunchRefusedException(e.Message);
+        }
+
+        var prefs = o.Prefs ?? PrefStore.DefaultPath();
+        RefuseSharedFiles(o, prefs);
+        var logPath = o.Log == null ? null : UserFile.Prepare(o.Log, "--log", regularOnly: false, openForAppend: true);
+        var prefsPath = o.Prefs == null ? prefs : UserFile.Prepare(o.Prefs, "--prefs", regularOnly: true, openForAppend: false);
+        int seed = o.Seed ?? (int)(DateTime.UtcNow.Ticks % int.MaxValue);
+        return new RunPlan(build, startScene, scenario, prefsPath, logPath, seed);
     }
 
-    private static bool SamePath(string a, string b)
+    // The log is appended to and a damaged preference file is moved aside: either would spoil what the
+    // player or the tester keeps, under any name that ends at the same file.
+    private static void RefuseSharedFiles(LaunchOptions o, string prefs)
+    {
+        if (o.Log != null)
+        {
+            var clash = DiskFiles.SameFile(o.Log, prefs) ? "the preference file"
+                : o.Script != null && DiskFiles.SameFile(o.Log, o.Script) ? "the scenario"
+                : null;
+            if (clash != null)
+                throw LaunchRefusedException.Because($"--log {o.Log}: expected a file of its own, found it is {clash}; log lines appended to it would damage it");
+        }
+        if (o.Prefs != null && o.Script != null && DiskFiles.SameFile(o.Prefs, o.Script))
+            throw LaunchRefusedException.Because($"--prefs {o.Prefs}: expected a file of its own, found it is the scenario; the scenario would be moved aside as a damaged preference file");
+    }
+
+    private static Runtime OpenRuntime(LaunchOptions o, RunPlan plan)
     {
         try
         {
-            return Path.GetFullPath(a) == Path.GetFullPath(b);
+            return new Runtime(new RuntimeOptions
+            {
+                PrefsPath = plan.PrefsPath,
+                LogPath = plan.LogPath,
+                Seed = plan.Seed,
+                Headless = o.Headless,
+                Build = plan.Build.Build,
+                CollectStats = o.Stats,
+            });
         }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;   // the file checks that follow report a bad path themselves
+            throw LaunchRefusedException.Because($"--log {o.Log}: cannot open the file: {e.Message}");
         }
     }
 
-    private static int RunFree(GameLoop loop)
+    private static bool TryOpenWindow(Runtime rt, RunPlan plan, TextWriter error, out RaylibBackend? window)
     {
-        loop.RunToEnd();
-        return 0;
+        try
+        {
+            window = new RaylibBackend(rt, new WindowOptions()) { Paced = plan.Scenario == null };
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            error.WriteLine($"ridgewild: the window cannot open: {e.Message}");
+            error.WriteLine("ridgewild: run with --headless to play without a window");
+            window = null;
+            return false;
+        }
+        rt.Backend = window;
+        return true;
     }
 
-    private static int Usage(TextWriter error, string message)
+    // A fault that escapes the game's own hooks ends the run as a failure; the quit hooks still run after.
+    private static int Play(Runtime rt, RunPlan plan, int? frames, RaylibBackend? window, TextWriter error)
     {
-        error.WriteLine($"ridgewild: {message}");
-        return LaunchCommand.UsageError;
+        var loop = new GameLoop(rt, plan.Build, plan.StartScene, frames, paced: window != null && plan.Scenario == null);
+        try
+        {
+            if (plan.Scenario != null) return new ScenarioDriver(plan.Scenario).Run(loop, new LogFileEcho(error, rt.Log));
+            loop.RunToEnd();
+            return 0;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            rt.Log.Exception(e, "run");
+            return Failed;
+        }
     }
 }

@@ -13,19 +13,12 @@ public class ProcessTests : IDisposable
     /// <summary>Ridgewild.dll is copied next to the tests with its runtime config; the scenarios live in tests/scenarios.</summary>
     private static string Executable => Path.Combine(AppContext.BaseDirectory, "Ridgewild.dll");
 
-    private static string Scenario(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var p = Path.Combine(d.FullName, "tests", "scenarios", name);
-            if (File.Exists(p)) return p;
-        }
-        throw new FileNotFoundException($"scenario {name} not found above {AppContext.BaseDirectory}");
-    }
+    private static string Scenario(string name) => ScenarioFiles.Find(name);
 
-    private (int Exit, string Out, string Err) Run(params string[] args) => Run(display: true, args);
+    private (int Exit, string Out, string Err) Run(params string[] args) => Run([], args);
 
-    private (int Exit, string Out, string Err) Run(bool display, params string[] args)
+    /// <summary>Runs the executable with <paramref name="environment"/> changed: a null value removes the variable.</summary>
+    private (int Exit, string Out, string Err) Run((string Name, string? Value)[] environment, params string[] args)
     {
         // The SDK tells test runs which dotnet started them; a plain "dotnet" from PATH otherwise.
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
@@ -40,10 +33,10 @@ public class ProcessTests : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         // Keep the user's own preference folder out of every run.
         psi.Environment["XDG_CONFIG_HOME"] = _dir;
-        if (!display)
+        foreach (var (name, value) in environment)
         {
-            psi.Environment.Remove("DISPLAY");
-            psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
         }
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -68,6 +61,14 @@ public class ProcessTests : IDisposable
     }
 
     [Fact]
+    public void Ui_buttons_take_pointer_clicks_headless_as_in_a_window()
+    {
+        // The window test runs the same file in a window.
+        var (exit, _, stderr) = Run([.. Headless("uitest-pointer.json"), "--scene", "uitest"]);
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
+    }
+
+    [Fact]
     public void A_failing_scenario_exits_1_with_the_step_on_stderr_and_in_the_log_file()
     {
         var log = Path.Combine(_dir, "run.log");
@@ -79,10 +80,10 @@ public class ProcessTests : IDisposable
     }
 
     [Fact]
-    public void The_quit_button_ends_the_run_with_0_and_lists_the_steps_not_run()
+    public void A_quit_with_steps_left_ends_the_run_with_1_and_lists_them()
     {
         var (exit, _, stderr) = Run(Headless("quit-button.json"));
-        Assert.Equal(0, exit);
+        Assert.Equal(1, exit);
         Assert.Equal("the game quit during step 2 (click); 2 steps not run:\nstep 3 (expect): not run\nstep 4 (wait): not run\n", stderr);
     }
 
@@ -93,6 +94,17 @@ public class ProcessTests : IDisposable
         Assert.Equal(2, exit);
         Assert.Matches(@"^script .*unreadable\.json: line 4, column 1: ", stderr);
         Assert.False(File.Exists(Path.Combine(_dir, "prefs.json")), "a script that cannot be read must not start the game");
+    }
+
+    [Theory]
+    [InlineData("""{"call": "Screenshots.Write", "args": ["shot.png"]}""", "step 2 (call): expected a class named \"Screenshots\" in the game or the engine, found none")]
+    [InlineData("""{"set": "RaylibBackend.Paced", "value": false}""", "step 2 (set): Ridgewild.Engine.Raylib.RaylibBackend: expected a window to reach the window's classes, found a run without one")]
+    public void A_headless_script_cannot_reach_into_the_window(string step, string line)
+    {
+        var script = Path.Combine(_dir, "window.json");
+        File.WriteAllText(script, $"[{{\"frames\": 1}}, {step}]");
+        var (exit, _, stderr) = Run("--headless", "--prefs", Path.Combine(_dir, "prefs.json"), "--script", script);
+        Assert.Equal((1, line + "\n"), (exit, stderr));
     }
 
     [Fact]
@@ -134,10 +146,12 @@ public class ProcessTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--log", "prefs", "the preference file; log lines appended to it would damage it")]
-    [InlineData("--log", "script", "the scenario; log lines appended to it would damage it")]
-    [InlineData("--prefs", "script", "the scenario; the scenario would be moved aside as a damaged preference file")]
-    public void A_file_named_for_two_uses_is_refused_and_kept_as_it_was(string option, string which, string clash)
+    [InlineData("--log", "prefs", false, "the preference file; log lines appended to it would damage it")]
+    [InlineData("--log", "script", false, "the scenario; log lines appended to it would damage it")]
+    [InlineData("--prefs", "script", false, "the scenario; the scenario would be moved aside as a damaged preference file")]
+    [InlineData("--log", "prefs", true, "the preference file; log lines appended to it would damage it")]
+    [InlineData("--prefs", "script", true, "the scenario; the scenario would be moved aside as a damaged preference file")]
+    public void A_file_named_for_two_uses_is_refused_and_kept_as_it_was(string option, string which, bool throughLink, string clash)
     {
         var prefs = Path.Combine(_dir, "prefs.json");
         var script = Path.Combine(_dir, "tour.json");
@@ -145,15 +159,53 @@ public class ProcessTests : IDisposable
         File.WriteAllText(script, "[{\"frames\": 1}]");
         var target = which == "prefs" ? prefs : script;
         var before = File.ReadAllText(target);
+        var named = target;
+        if (throughLink) File.CreateSymbolicLink(named = Path.Combine(_dir, "alias"), target);
 
         var args = new List<string> { "--headless", "--script", script };
-        if (option == "--log") args.AddRange(["--prefs", prefs, "--log", target]);
-        else args.AddRange(["--prefs", target]);
+        if (option == "--log") args.AddRange(["--prefs", prefs, "--log", named]);
+        else args.AddRange(["--prefs", named]);
         var (exit, _, stderr) = Run([.. args]);
 
-        Assert.Equal((2, $"ridgewild: {option} {target}: expected a file of its own, found it is {clash}\n"), (exit, stderr));
+        Assert.Equal((2, $"ridgewild: {option} {named}: expected a file of its own, found it is {clash}\n"), (exit, stderr));
         Assert.Equal(before, File.ReadAllText(target));
         Assert.Single(Directory.GetFiles(_dir, Path.GetFileName(target) + "*"));
+    }
+
+    [Fact]
+    public void Preferences_in_a_fifo_are_refused_and_the_fifo_is_left_where_it_is()
+    {
+        var fifo = Path.Combine(_dir, "prefs.fifo");
+        using (var mk = Process.Start("mkfifo", fifo)) mk.WaitForExit();
+        var (exit, _, stderr) = Run("--headless", "--frames", "1", "--prefs", fifo);
+        Assert.Equal((2, $"ridgewild: --prefs {fifo}: expected a plain file, found a device, FIFO or socket\n"), (exit, stderr));
+        Assert.Equal(["prefs.fifo"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Preferences_behind_a_link_are_written_to_its_target_and_the_link_stays()
+    {
+        var target = Path.Combine(_dir, "real.json");
+        var link = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(target, "{\"lvl\": 4}");
+        File.CreateSymbolicLink(link, target);
+        var script = Path.Combine(_dir, "lvl.json");
+        File.WriteAllText(script, """[{"expect": {"prefs": {"lvl": 4}}}, {"prefs": {"lvl": 5}}]""");
+
+        var (exit, _, stderr) = Run("--headless", "--prefs", link, "--script", script);
+
+        Assert.True(exit == 0, stderr);
+        Assert.Equal(target, new FileInfo(link).LinkTarget);
+        Assert.Equal(5, JsonDocument.Parse(File.ReadAllText(target)).RootElement.GetProperty("lvl").GetInt32());
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_is_dropped_with_one_line_and_the_run_goes_on_to_its_end()
+    {
+        var (exit, stdout, stderr) = Run("--headless", "--frames", "3", "--stats", "--log", "/dev/full", "--prefs", Path.Combine(_dir, "p.json"));
+        Assert.Equal(0, exit);
+        Assert.Matches(@"^log: cannot write /dev/full \(.*\); the log file stops here, the game goes on\n$", stderr);
+        Assert.StartsWith("stats {", stdout.TrimEnd('\n').Split('\n')[^1]);   // printed after the quit hooks
     }
 
     [Fact]
@@ -177,12 +229,11 @@ public class ProcessTests : IDisposable
         Assert.Contains("seed 42", File.ReadAllText(log));
     }
 
-    [Theory]
+    [PosixShellTheory]
     [InlineData("[{\"prefs\": {\"lvl\": 3}}, {\"frames\": 70}]", 0)]
     [InlineData("[{\"frames\": 1}, {\"expect\": {\"scene\": \"nowhere\"}}]", 1)]
     public void A_run_whose_console_was_closed_still_ends_with_its_own_exit_code(string script, int expected)
     {
-        if (!File.Exists("/bin/sh")) return;   // closing descriptors needs a POSIX shell
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
         var path = Path.Combine(_dir, "closed.json");
         File.WriteAllText(path, script);
@@ -197,11 +248,24 @@ public class ProcessTests : IDisposable
         else Assert.Contains("step 2 (expect): scene: expected", File.ReadAllText(Path.Combine(_dir, "run.log")));
     }
 
-    [Fact]
-    public void Without_a_display_the_windowed_run_exits_1_and_suggests_headless()
+    [Theory]
+    [InlineData(null, null, "there is no display to open a window on (DISPLAY is not set)")]
+    [InlineData(null, "wayland-0", "the window needs X11 or XWayland, and DISPLAY is not set (only WAYLAND_DISPLAY)")]
+    [InlineData("unanswered", null, "cannot be opened (no X server answers there, or it refuses this user)")]
+    public void Without_a_display_it_can_reach_the_windowed_run_exits_1_and_suggests_headless(string? display, string? wayland, string reason)
     {
-        var (exit, _, stderr) = Run(display: false, "--frames", "1", "--prefs", Path.Combine(_dir, "p.json"));
+        if (display == "unanswered") display = UnansweredDisplay();
+        var (exit, _, stderr) = Run([("DISPLAY", display), ("WAYLAND_DISPLAY", wayland)], "--frames", "1", "--prefs", Path.Combine(_dir, "p.json"));
         Assert.Equal(1, exit);
-        Assert.Contains("run with --headless", stderr);
+        Assert.Contains(reason, stderr);
+        Assert.EndsWith("ridgewild: run with --headless to play without a window\n", stderr);
+    }
+
+    // A display number whose socket no X server has made.
+    private static string UnansweredDisplay()
+    {
+        int n = 55;
+        while (File.Exists($"/tmp/.X11-unix/X{n}")) n++;
+        return $":{n}";
     }
 }

@@ -2,11 +2,12 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ridgewild.Engine.Animation;
 using Ridgewild.Engine.Core;
+using Ridgewild.Game.Art.Clips;
 
 namespace Ridgewild.Bench.Animation;
 
 /// <summary>
-/// 300 creatures of 12 parts on the shared creature controller, as a level holds them: "Blend"
+/// 300 creatures of 12 parts on the game's shared creature controller, as a level holds them: "Blend"
 /// changes every frame, a third of them attack and flinch in turns, footstep events fire, root
 /// motion carries them. One benchmark call is one animation update. Goal: ≤ 1 ms, 0 B.
 /// </summary>

@@ -9,7 +9,8 @@ namespace Ridgewild.Bench.Frame;
 /// Managed allocation of one steady-state frame: 2,000 objects whose behaviours run every-frame and
 /// late hooks, physics-step hooks and timed sequences (game-time, real-time and one-frame waits),
 /// blink an effect object on and off, and keep a repeating delayed call; the pointer sweeps across
-/// boxes with pointer hooks, so it enters and leaves them. The goal is 0 B per frame.
+/// boxes with pointer hooks, so it enters and leaves them, and across a row of UI buttons, pressing
+/// one and sliding off it; a GUI hook draws a button and a label. The goal is 0 B per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class SteadyStateBenchmarks
@@ -51,20 +52,52 @@ public static class SteadyScene
             box.AddComponent<Ridgewild.Engine.Physics.BoxCollider>(b => b.Size = new System.Numerics.Vector3(2, 2, 2));
             box.AddComponent<Target>();
         }
+        var canvas = rt.CreateObject("canvas");
+        canvas.AddComponent<Ridgewild.Engine.UI.Canvas>();
+        for (int i = 0; i < 4; i++)
+        {
+            var button = rt.CreateObject($"button {i}");
+            button.Transform.SetParent(canvas.Transform, false);
+            button.AddComponent<Ridgewild.Engine.UI.UiRect>(r =>
+            {
+                r.AnchorMin = r.AnchorMax = r.Pivot = System.Numerics.Vector2.Zero;
+                r.Position = new System.Numerics.Vector2(450 + i * 200, 330);
+                r.Size = new System.Numerics.Vector2(150, 60);
+            });
+            button.AddComponent<Ridgewild.Engine.UI.Image>();
+            button.AddComponent<Ridgewild.Engine.UI.Button>();
+            button.AddComponent<Ridgewild.Engine.UI.Text>(t => t.Content = $"Button {i}");
+        }
+        cam.AddComponent<GuiLayer>();
         // Let every first-frame hook, first sequence step and list growth happen before measuring.
         for (int i = 0; i < 600; i++) rt.Step(1 / 60.0);
         return rt;
     }
 
-    // Across the screen and back every two seconds.
+    // Across the screen and back every two seconds; the left button goes down over the first UI
+    // button (x 512) and comes up off the row (x 0), so no click lands.
     private sealed class PointerSweep : Behaviour
     {
         private int _frame;
 
         protected override void Update()
         {
-            float t = (_frame++ % 120) / 120f;
-            Object.Runtime.Input.MousePosition = new System.Numerics.Vector2(MathF.Abs(t * 2f - 1f) * 1280f, 360f);
+            int step = _frame++ % 120;
+            float t = step / 120f;
+            var input = Object.Runtime.Input;
+            input.MousePosition = new System.Numerics.Vector2(MathF.Abs(t * 2f - 1f) * 1280f, 360f);
+            input.SetKey(Ridgewild.Engine.Input.Key.Mouse0, step is >= 36 and < 60);
+        }
+    }
+
+    private sealed class GuiLayer : Behaviour
+    {
+        public int Clicks;
+
+        protected override void OnGui()
+        {
+            if (Gui.Button(new Rect(10, 10, 80, 26), "MENU")) Clicks++;
+            Gui.Label(new Rect(100, 14, 300, 20), "steady label");
         }
     }
 

@@ -23,10 +23,12 @@ internal sealed class RaylibInput
     private CursorLockMode _appliedLock = CursorLockMode.None;
     private bool _appliedVisible = true;
 
-    // raylib's key state only shows what is held when it polls, so a press and release within
-    // one frame (a quick tap, or any tap while frames are slow) would be lost; its queue of
-    // presses keeps them.
+    // raylib's key and button state only shows what is held when it polls, so a press and release
+    // within one frame (a quick tap or click, or any of them while frames are slow) would be lost;
+    // its queue of key presses and the presses GLFW reports keep them.
     private readonly bool[] _pressed = new bool[(int)KeyboardKey.KeyboardMenu + 1];
+    private readonly bool[] _mousePressed = new bool[MousePresses.Buttons];
+    private readonly Vector2[] _mousePressedAt = new Vector2[MousePresses.Buttons];
 
     /// <summary>Takes the presses raylib queued since the last frame; call once a frame, before <see cref="Poll"/>.</summary>
     public void ReadPresses()
@@ -34,6 +36,7 @@ internal sealed class RaylibInput
         Array.Clear(_pressed);
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
             if (code > 0 && code < _pressed.Length) _pressed[code] = true;
+        GlfwMouseButtons.Presses.TakeAll(_mousePressed, _mousePressedAt);
     }
 
     /// <summary>True when the key went down since the last frame, however briefly.</summary>
@@ -47,10 +50,15 @@ internal sealed class RaylibInput
             input.SetKey(key, held);
             if (!held && _pressed[(int)code]) input.Tap(key);
         }
-        input.SetKey(Key.Mouse0, IsMouseButtonDown(MouseButton.Left));
-        input.SetKey(Key.Mouse1, IsMouseButtonDown(MouseButton.Right));
-        input.SetKey(Key.Mouse2, IsMouseButtonDown(MouseButton.Middle));
-        input.MousePosition = GetMousePosition();
+        for (int b = 0; b < MousePresses.Buttons; b++)
+        {
+            bool held = IsMouseButtonDown((MouseButton)b);
+            input.SetKey(Key.Mouse0 + b, held);
+            if (!held && _mousePressed[b]) input.Tap(Key.Mouse0 + b);
+        }
+        // A click counts where it went down (the UI's press and the touch controls' grip), even if
+        // the pointer moved on before the frame.
+        input.MousePosition = _mousePressed[0] ? _mousePressedAt[0] : GetMousePosition();
         input.MouseDelta = GetMouseDelta();
         input.Scroll = GetMouseWheelMove();
 

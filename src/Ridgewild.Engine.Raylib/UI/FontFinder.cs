@@ -11,6 +11,11 @@ internal static class FontFinder
 {
     private static readonly string[] Families = ["DejaVu Sans", "Noto Sans"];
 
+    // fontconfig answers in milliseconds from its cache; a tool that takes longer is stuck (a cold
+    // cache on a slow disk, a broken configuration) and would hold the window's start for ever.
+    private static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(2);
+    private static bool _toolStuck;
+
     private static readonly string[] RegularFiles =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -42,7 +47,8 @@ internal static class FontFinder
     {
         foreach (var family in Families)
         {
-            var hit = FcMatch(bold ? family + ":style=Bold" : family);
+            if (_toolStuck) break;
+            var hit = FcMatch(bold ? family + ":style=Bold" : family, "fc-match", AnswerLimit, out _toolStuck);
             if (hit != null) return hit;
         }
         foreach (var f in bold ? BoldFiles : RegularFiles)
@@ -53,11 +59,17 @@ internal static class FontFinder
     internal static bool IsTrueType(string? path) =>
         !string.IsNullOrEmpty(path) && path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(path);
 
-    private static string? FcMatch(string pattern)
+    /// <summary>
+    /// What <paramref name="tool"/> (fc-match's interface) names for <paramref name="pattern"/>, when it is
+    /// a TrueType file of the family asked for; null otherwise. A tool that has not answered within
+    /// <paramref name="limit"/> is killed, with <paramref name="stuck"/> set.
+    /// </summary>
+    internal static string? FcMatch(string pattern, string tool, TimeSpan limit, out bool stuck)
     {
+        stuck = false;
         try
         {
-            var psi = new ProcessStartInfo("fc-match")
+            var psi = new ProcessStartInfo(tool)
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = true,
@@ -67,17 +79,21 @@ internal static class FontFinder
             psi.ArgumentList.Add(pattern);
             using var p = Process.Start(psi);
             if (p == null) return null;
-            var output = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000))
+            var output = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();   // drained, so a chatty tool cannot block on a full pipe
+            // The output may stay open past the tool's exit (a child of its own keeps it): wait for both.
+            if (!p.WaitForExit(limit) || !output.Wait(limit))
             {
-                p.Kill();
+                stuck = true;
+                try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
                 return null;
             }
+            var file = output.Result.Trim();
             // fc-match always answers with its nearest font; take it only when it is the family asked for.
             var family = pattern.Split(':')[0].Replace(" ", "");
-            return IsTrueType(output) && Path.GetFileName(output).StartsWith(family, StringComparison.OrdinalIgnoreCase) ? output : null;
+            return IsTrueType(file) && Path.GetFileName(file).StartsWith(family, StringComparison.OrdinalIgnoreCase) ? file : null;
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or AggregateException)
         {
             return null;
         }

@@ -15,98 +15,112 @@ internal sealed class ControllerPlan
         Params = c.Parameters.ToArray();
         for (int i = 0; i < Params.Length; i++) _paramIndex[Params[i].Name] = i;
 
-        var clipIndex = new Dictionary<AnimationClip, int>(ReferenceEqualityComparer.Instance);
-        var clips = new List<PlanClip>();
-        var pathIndex = new Dictionary<string, int>();
-        var paths = new List<string>();
-        int ClipOf(AnimationClip clip)
-        {
-            if (clipIndex.TryGetValue(clip, out var k)) return k;
-            k = clips.Count;
-            clipIndex[clip] = k;
-            clips.Add(new PlanClip(clip, p =>
-            {
-                if (!pathIndex.TryGetValue(p, out var pi))
-                {
-                    pi = paths.Count;
-                    pathIndex[p] = pi;
-                    paths.Add(p);
-                }
-                return pi;
-            }));
-            return k;
-        }
-
-        var stateIndex = new Dictionary<AnimatorState, int>(ReferenceEqualityComparer.Instance);
-        var states = new List<AnimatorState>();
-        foreach (var layer in c.Layers)
-            foreach (var s in layer.States)
-            {
-                stateIndex[s] = states.Count;
-                states.Add(s);
-            }
-
+        var (states, stateIndex) = NumberStates(c);
+        var clips = new ClipTable(Problems);
         States = new PlanState[states.Count];
-        for (int i = 0; i < states.Count; i++)
-        {
-            var s = states[i];
-            int[] stateClips;
-            float[] thresholds;
-            int blendParam = -1;
-            if (s.Blend != null)
-            {
-                stateClips = new int[s.Blend.Children.Count];
-                thresholds = new float[stateClips.Length];
-                for (int k = 0; k < stateClips.Length; k++)
-                {
-                    stateClips[k] = ClipOf(s.Blend.Children[k].Clip);
-                    thresholds[k] = s.Blend.Children[k].Threshold;
-                }
-                blendParam = ParameterIndex(s.Blend.Parameter);
-            }
-            else if (s.Clip != null)
-            {
-                stateClips = [ClipOf(s.Clip)];
-                thresholds = [0f];
-            }
-            else
-            {
-                stateClips = [];
-                thresholds = [];
-            }
-            var hooks = s.Hooks.ToArray();
-            bool move = false;
-            foreach (var h in hooks) move |= StateHook.HandlesMove(h.GetType());
-            States[i] = new PlanState(s.Name, s.Layer.Index, stateClips, thresholds, blendParam, s.Loop, s.Speed,
-                s.SpeedParameter == null ? -1 : ParameterIndex(s.SpeedParameter), hooks, move);
-        }
-        for (int i = 0; i < states.Count; i++)
-            States[i].Transitions = Compile(states[i].Transitions, stateIndex);
-
+        for (int i = 0; i < states.Count; i++) States[i] = PlanOf(states[i], clips, stateIndex);
         Layers = new PlanLayer[c.Layers.Count];
-        for (int li = 0; li < Layers.Length; li++)
-        {
-            var layer = c.Layers[li];
-            var ids = new int[layer.States.Count];
-            var byName = new Dictionary<string, int>();
-            for (int k = 0; k < ids.Length; k++)
-            {
-                ids[k] = stateIndex[layer.States[k]];
-                byName[layer.States[k].Name] = ids[k];
-                _firstByName.TryAdd(layer.States[k].Name, (li, ids[k]));
-            }
-            int def = layer.DefaultState == null ? -1 : stateIndex[layer.DefaultState];
-            Layers[li] = new PlanLayer(layer.Name, def, layer.DefaultWeight, Compile(layer.AnyStateTransitions, stateIndex), byName);
-        }
+        for (int i = 0; i < Layers.Length; i++) Layers[i] = PlanOf(c.Layers[i], stateIndex);
+        Clips = clips.Clips.ToArray();
+        Paths = clips.Paths.ToArray();
 
-        Clips = clips.ToArray();
-        Paths = paths.ToArray();
         foreach (var pc in Clips)
         {
             HasCurves |= pc.Curves.Length > 0;
             HasRootMotion |= pc.RootVelocity != Vector3.Zero || pc.RootTurnRate != 0f;
         }
         foreach (var s in States) HasMoveHooks |= s.HandlesMove;
+    }
+
+    /// <summary>Every state of every layer, numbered in layer order.</summary>
+    private static (List<AnimatorState> States, Dictionary<AnimatorState, int> Index) NumberStates(AnimatorController c)
+    {
+        var index = new Dictionary<AnimatorState, int>(ReferenceEqualityComparer.Instance);
+        var states = new List<AnimatorState>();
+        foreach (var layer in c.Layers)
+            foreach (var s in layer.States)
+            {
+                index[s] = states.Count;
+                states.Add(s);
+            }
+        return (states, index);
+    }
+
+    private PlanState PlanOf(AnimatorState s, ClipTable clips, Dictionary<AnimatorState, int> stateIndex)
+    {
+        int[] stateClips;
+        float[] thresholds;
+        int blendParam = -1;
+        if (s.Blend != null)
+        {
+            stateClips = new int[s.Blend.Children.Count];
+            thresholds = new float[stateClips.Length];
+            for (int k = 0; k < stateClips.Length; k++)
+            {
+                stateClips[k] = clips.Number(s.Blend.Children[k].Clip);
+                thresholds[k] = s.Blend.Children[k].Threshold;
+            }
+            blendParam = ParameterIndex(s.Blend.Parameter);
+        }
+        else if (s.Clip != null)
+        {
+            stateClips = [clips.Number(s.Clip)];
+            thresholds = [0f];
+        }
+        else
+        {
+            stateClips = [];
+            thresholds = [];
+        }
+        var hooks = s.Hooks.ToArray();
+        bool move = false;
+        foreach (var h in hooks) move |= StateHook.HandlesMove(h.GetType());
+        return new PlanState(s.Name, s.Layer.Index, stateClips, thresholds, blendParam, s.Loop, s.Speed,
+            s.SpeedParameter == null ? -1 : ParameterIndex(s.SpeedParameter), hooks, move)
+        {
+            Transitions = Compile(s.Transitions, stateIndex),
+        };
+    }
+
+    private PlanLayer PlanOf(AnimatorLayer layer, Dictionary<AnimatorState, int> stateIndex)
+    {
+        var byName = new Dictionary<string, int>();
+        foreach (var s in layer.States)
+        {
+            int id = stateIndex[s];
+            byName[s.Name] = id;
+            _firstByName.TryAdd(s.Name, (layer.Index, id));
+        }
+        int def = layer.DefaultState == null ? -1 : stateIndex[layer.DefaultState];
+        return new PlanLayer(layer.Name, def, layer.DefaultWeight, Compile(layer.AnyStateTransitions, stateIndex), byName);
+    }
+
+    /// <summary>Numbers each clip once, and each rig path its curves animate once, in the order first met.</summary>
+    private sealed class ClipTable(List<string> problems)
+    {
+        private readonly Dictionary<AnimationClip, int> _clipIndex = new(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<string, int> _pathIndex = new();
+
+        public List<PlanClip> Clips { get; } = new();
+        public List<string> Paths { get; } = new();
+
+        public int Number(AnimationClip clip)
+        {
+            if (_clipIndex.TryGetValue(clip, out var k)) return k;
+            k = Clips.Count;
+            _clipIndex[clip] = k;
+            Clips.Add(new PlanClip(clip, PathNumber, problems));
+            return k;
+        }
+
+        private int PathNumber(string path)
+        {
+            if (_pathIndex.TryGetValue(path, out var i)) return i;
+            i = Paths.Count;
+            _pathIndex[path] = i;
+            Paths.Add(path);
+            return i;
+        }
     }
 
     private readonly Dictionary<string, int> _paramIndex = new();
@@ -218,7 +232,7 @@ internal readonly record struct PlanCondition(int Param, AnimatorConditionMode M
 /// <summary>A clip's curves with their rig paths numbered and keys in time order; its events by normalized time.</summary>
 internal sealed class PlanClip
 {
-    public PlanClip(AnimationClip clip, Func<string, int> pathIndex)
+    public PlanClip(AnimationClip clip, Func<string, int> pathIndex, List<string> problems)
     {
         Clip = clip;
         Length = clip.Length;
@@ -232,6 +246,11 @@ internal sealed class PlanClip
             var r = Sorted(c.Rotation);
             var s = Sorted(c.Scale);
             if (p == null && r == null && s == null) continue;
+            if (!Poseable(p) || !Poseable(r) || !Poseable(s))
+            {
+                problems.Add($"clip '{clip.Name}': curve '{c.Path}' has a key that is not finite or a zero rotation; the curve is left out");
+                continue;
+            }
             curves.Add(new PlanCurve(pathIndex(c.Path), p, r, s));
         }
         Curves = curves.ToArray();
@@ -250,6 +269,23 @@ internal sealed class PlanClip
     public float RootTurnRate { get; }
     public PlanCurve[] Curves { get; }
     public PlanEvent[] Events { get; }
+
+    // A transform refuses such values; checked here once, instead of failing every frame.
+    private static bool Poseable(Key<Vector3>[]? keys)
+    {
+        if (keys != null)
+            foreach (var k in keys)
+                if (!Core.MathUtil.IsFinite(k.Value)) return false;
+        return true;
+    }
+
+    private static bool Poseable(Key<Quaternion>[]? keys)
+    {
+        if (keys != null)
+            foreach (var k in keys)
+                if (!Core.MathUtil.IsRotation(k.Value)) return false;
+        return true;
+    }
 
     private static Key<T>[]? Sorted<T>(Key<T>[]? keys)
     {

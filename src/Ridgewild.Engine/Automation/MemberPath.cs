@@ -44,7 +44,7 @@ internal sealed class MemberPath
     /// </summary>
     public PathValue Resolve(ScenarioContext ctx, object? root = null)
     {
-        var type = TypeDirectory.Find(Segments, Segments.Count, out int i);
+        var type = TypeDirectory.Find(ctx, Segments, Segments.Count, out int i);
         var result = new PathValue(this);
         bool isComponent = typeof(Component).IsAssignableFrom(type);
 

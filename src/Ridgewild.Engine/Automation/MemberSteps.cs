@@ -21,7 +21,7 @@ internal sealed class CallStep : Step
         var segments = Path.Segments;
         var method = segments[^1];
         var targetPath = MemberPath.Parse(string.Join('.', segments.Take(segments.Count - 1)), 1, m => new StepFailedException(m));
-        var type = TypeDirectory.Find(targetPath.Segments, targetPath.Segments.Count, out int used);
+        var type = TypeDirectory.Find(ctx, targetPath.Segments, targetPath.Segments.Count, out int used);
         bool onlyType = used == targetPath.Segments.Count;
 
         if (onlyType && On == null && Candidates(type, method, isStatic: true).Count > 0)
@@ -139,7 +139,7 @@ internal sealed class SetStep : Step
         var targets = new List<PathValue>();
         if (On != null)
         {
-            var type = TypeDirectory.Find(Path.Segments, Path.Segments.Count, out _);
+            var type = TypeDirectory.Find(ctx, Path.Segments, Path.Segments.Count, out _);
             var picked = On.Components(ctx, type, out var missing);
             if (picked.Count == 0) throw new StepFailedException($"set {Path} on {On}: expected a target, {missing}");
             foreach (var c in picked) targets.Add(Path.Resolve(ctx, c));

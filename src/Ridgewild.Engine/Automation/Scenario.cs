@@ -54,6 +54,11 @@ public sealed class Scenario
         }
         using (doc)
         {
+            if (text.FirstUnreadableText() is var (offset, found))
+            {
+                var (line, col) = text.PositionOf(offset);
+                throw new ScenarioFormatException($"script {source}: line {line}, column {col}: expected text, found {found}");
+            }
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Array)
             {

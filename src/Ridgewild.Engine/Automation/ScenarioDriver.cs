@@ -17,9 +17,10 @@ public sealed class ScenarioDriver
     public ScenarioDriver(Scenario scenario) => _scenario = scenario ?? throw new ArgumentNullException(nameof(scenario));
 
     /// <summary>
-    /// Runs every step. Returns 0 when all pass, or when the run ends early (the game quits, the
-    /// window closes, the frame limit) after listing the steps not run on <paramref name="errors"/>;
-    /// returns 1 at the first failing step after writing <c>step N (KIND): REASON</c> there.
+    /// Runs every step. Returns 0 when all pass (a run that ends on its last step passes too); returns
+    /// 1 at the first failing step after writing <c>step N (KIND): REASON</c> on <paramref name="errors"/>,
+    /// and 1 when the run ends early (the game quits, the window closes, the frame limit) with steps
+    /// left, after listing them there.
     /// </summary>
     public int Run(IScenarioHost host, TextWriter errors)
     {
@@ -29,11 +30,7 @@ public sealed class ScenarioDriver
         for (int i = 0; i < steps.Count; i++)
         {
             var step = steps[i];
-            if (host.Ended != RunEnd.None)
-            {
-                ReportEnd(host.Ended, i, errors);
-                return 0;
-            }
+            if (host.Ended != RunEnd.None) return ReportEnd(host.Ended, i, errors);
             try
             {
                 host.Runtime.MakeCurrent();
@@ -55,11 +52,7 @@ public sealed class ScenarioDriver
                 errors.WriteLine($"step {step.Number} ({step.Kind}): expected the step to run, found {inner.GetType().Name}: {inner.Message}");
                 return 1;
             }
-            if (host.Ended != RunEnd.None)
-            {
-                ReportEnd(host.Ended, i + 1, errors, during: step);
-                return 0;
-            }
+            if (host.Ended != RunEnd.None) return ReportEnd(host.Ended, i + 1, errors, during: step);
         }
         host.Runtime.Log.Info($"scenario {_scenario.Source}: {steps.Count} {(steps.Count == 1 ? "step" : "steps")} passed");
         return 0;
@@ -78,10 +71,11 @@ public sealed class ScenarioDriver
         }
     }
 
-    private void ReportEnd(RunEnd end, int firstNotRun, TextWriter errors, Step? during = null)
+    // A scenario cut short checked less than it says, so it cannot pass.
+    private int ReportEnd(RunEnd end, int firstNotRun, TextWriter errors, Step? during = null)
     {
         var steps = _scenario.Steps;
-        if (firstNotRun >= steps.Count) return;
+        if (firstNotRun >= steps.Count) return 0;
         var why = end switch
         {
             RunEnd.Quit => "the game quit",
@@ -93,5 +87,6 @@ public sealed class ScenarioDriver
         errors.WriteLine($"{why}{where}; {left} {(left == 1 ? "step" : "steps")} not run:");
         for (int i = firstNotRun; i < steps.Count; i++)
             errors.WriteLine($"step {steps[i].Number} ({steps[i].Kind}): not run");
+        return 1;
     }
 }

@@ -34,13 +34,17 @@ internal sealed class QuitStep : Step
 }
 
 /// <summary>
-/// <c>{"click": "LABEL"}</c> or <c>{"click": {"name": "OBJECT"}}</c>. A UI button is pressed at once;
+/// <c>{"click": "LABEL"}</c> or <c>{"click": {"name": "OBJECT"}}</c>: a UI button is pressed at once;
 /// an immediate-GUI button takes its click when it is drawn again, so that case runs one frame.
+/// <c>{"click": {"at": [x, y]}}</c> clicks as a quick mouse click does, through the pointer: the
+/// pointer moves there and the left button goes down and up between two frames; two frames run,
+/// the first sees the press, the second the release (where a button takes its click).
 /// </summary>
 internal sealed class ClickStep : Step
 {
     private readonly string? _label;
     private readonly string? _objectName;
+    private readonly Vector2? _at;
 
     public ClickStep(string? label, string? objectName)
     {
@@ -48,10 +52,22 @@ internal sealed class ClickStep : Step
         _objectName = objectName;
     }
 
+    public ClickStep(Vector2 at) => _at = at;
+
     public override void Run(ScenarioContext ctx)
     {
-        if (_objectName != null) ClickByName(ctx, _objectName);
+        if (_at is { } at) ClickAt(ctx, at);
+        else if (_objectName != null) ClickByName(ctx, _objectName);
         else ClickByLabel(ctx, _label!);
+    }
+
+    private static void ClickAt(ScenarioContext ctx, Vector2 at)
+    {
+        var input = ctx.Rt.Input;
+        if (!PressStep.LetReleaseLand(ctx, [Input.Key.Mouse0])) return;
+        HoldStep.MovePointer(input, at);
+        input.Tap(Input.Key.Mouse0);
+        if (ctx.Frame()) ctx.Frame();
     }
 
     private static void ClickByLabel(ScenarioContext ctx, string label)

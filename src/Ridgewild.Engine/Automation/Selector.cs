@@ -143,7 +143,7 @@ internal sealed class Selector
                 break;
             case Kinds.Index:
             {
-                var type = TypeDirectory.Find(TypeName!.Split('.'), int.MaxValue, out _);
+                var type = TypeDirectory.Find(ctx, TypeName!.Split('.'), int.MaxValue, out _);
                 var all = ctx.AllActive(type);
                 if (Index < all.Count) o = all[Index].Object;
                 else missing = $"found {all.Count} active {type.Name}, so there is no index {Index}";

@@ -114,8 +114,13 @@ internal sealed class StepReader
             var props = v.EnumerateObject().ToList();
             if (props.Count == 1 && props[0].Name == "name" && props[0].Value.ValueKind == JsonValueKind.String && !string.IsNullOrEmpty(props[0].Value.GetString()))
                 return new ClickStep(null, props[0].Value.GetString());
+            if (props.Count == 1 && props[0].Name == "at")
+            {
+                var xy = Vector(props[0].Value, 2, "click.at");
+                return new ClickStep(new Vector2(xy[0], xy[1]));
+            }
         }
-        throw Fail($"\"click\" must be a button's label or {{\"name\": OBJECT}}, found {ValueText.JsonKind(v)}");
+        throw Fail($"\"click\" must be a button's label, {{\"name\": OBJECT}} or {{\"at\": [x, y]}}, found {ValueText.JsonKind(v)}");
     }
 
     private HoldStep ReadHold(JsonElement v, Dictionary<string, JsonElement> props)
@@ -161,8 +166,8 @@ internal sealed class StepReader
                     pointer = new Vector2(xy[0], xy[1]);
                     break;
                 case "scroll":
-                    if (p.Value.ValueKind != JsonValueKind.Number || !double.IsFinite(p.Value.GetDouble()))
-                        throw Fail($"\"hold.scroll\" must be a number (wheel movement per frame), found {ValueText.JsonKind(p.Value)}");
+                    if (p.Value.ValueKind != JsonValueKind.Number || !float.IsFinite((float)p.Value.GetDouble()))
+                        throw Fail($"\"hold.scroll\" must be a number within float's range (wheel movement per frame), found {ValueText.JsonKind(p.Value)}");
                     scroll = (float)p.Value.GetDouble();
                     break;
                 case "pad":
@@ -344,6 +349,8 @@ internal sealed class StepReader
     {
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != n || v.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
             throw fail($"expected an array of {n} numbers, found {ValueText.JsonKind(v)}");
-        return v.EnumerateArray().Select(x => (float)x.GetDouble()).ToArray();
+        var f = v.EnumerateArray().Select(x => (float)x.GetDouble()).ToArray();
+        if (!f.All(float.IsFinite)) throw fail($"expected numbers within float's range, found {ValueText.JsonKind(v)}");
+        return f;
     }
 }

@@ -158,11 +158,7 @@ internal sealed class HoldStep : Step
         foreach (var k in Keys) input.SetKey(k, true);
         foreach (var b in Buttons) input.SetScriptedButton(b, true);
         foreach (var (name, value) in Axes) input.SetScriptedAxis(name, value);
-        if (Pointer is { } p && p != input.MousePosition)
-        {
-            input.MouseDelta = p - input.MousePosition;
-            input.MousePosition = p;
-        }
+        if (Pointer is { } p) MovePointer(input, p);
         if (Scroll != 0f) input.Scroll = Scroll;
         if (Pad is { } pad)
         {
@@ -174,6 +170,14 @@ internal sealed class HoldStep : Step
             g.RightTrigger = pad.RightTrigger;
             foreach (var b in pad.Buttons) g.SetButton(b, true);
         }
+    }
+
+    /// <summary>Puts the pointer at a screen point as a mouse moving there would, with the movement as this frame's delta.</summary>
+    internal static void MovePointer(InputState input, System.Numerics.Vector2 to)
+    {
+        if (to == input.MousePosition) return;
+        input.MouseDelta = to - input.MousePosition;
+        input.MousePosition = to;
     }
 }
 

@@ -4,8 +4,9 @@ using Ridgewild.Engine.Core;
 namespace Ridgewild.Engine.Automation;
 
 /// <summary>
-/// The classes a scenario path can start at: every type of the game's and the engine's
-/// assemblies (those named Ridgewild*), found by simple name or by full name.
+/// The classes a scenario path can start at: every public type of the game's and the engine's
+/// assemblies (those named Ridgewild*), found by simple name or by full name. The window's classes
+/// are reached only while there is a window.
 /// </summary>
 internal static class TypeDirectory
 {
@@ -19,9 +20,14 @@ internal static class TypeDirectory
     /// <paramref name="maxSegments"/> of them. Returns the type and how many segments it took;
     /// an unknown or ambiguous name fails the step with the candidates.
     /// </summary>
-    public static Type Find(IReadOnlyList<string> segments, int maxSegments, out int consumed) =>
-        TryFind(segments, maxSegments, out consumed)
-        ?? throw new StepFailedException($"expected a class named {ValueText.Quote(segments[0])} in the game or the engine, found none");
+    public static Type Find(ScenarioContext ctx, IReadOnlyList<string> segments, int maxSegments, out int consumed)
+    {
+        var type = TryFind(segments, maxSegments, out consumed)
+            ?? throw new StepFailedException($"expected a class named {ValueText.Quote(segments[0])} in the game or the engine, found none");
+        if (ctx.Rt.Backend == null && type.Assembly.IsDefined(typeof(WindowAssemblyAttribute), inherit: false))
+            throw new StepFailedException($"{FullName(type)}: expected a window to reach the window's classes, found a run without one");
+        return type;
+    }
 
     /// <summary>As <see cref="Find"/>, but null when no class has that name (an ambiguous name still fails).</summary>
     public static Type? TryFind(IReadOnlyList<string> segments, int maxSegments, out int consumed)
@@ -76,7 +82,8 @@ internal static class TypeDirectory
                 if (!IsOurs(a.GetName())) continue;
                 foreach (var t in TypesOf(a))
                 {
-                    if (t.Name.Contains('<') || t.Name.Contains('`')) continue;
+                    // What is not public is not meant to be called from outside, and may assume what a script cannot know.
+                    if (!t.IsVisible || t.Name.Contains('<') || t.Name.Contains('`')) continue;
                     if (!bySimple.TryGetValue(t.Name, out var list)) bySimple[t.Name] = list = new List<Type>();
                     list.Add(t);
                     byFull[FullName(t)] = t;

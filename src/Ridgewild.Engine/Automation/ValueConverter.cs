@@ -70,14 +70,26 @@ internal static class ValueConverter
         if (e.ValueKind != JsonValueKind.Number) return false;
         if (!whole)
         {
-            if (to == typeof(decimal)) { value = e.GetDecimal(); return true; }
+            // JSON has no infinity, but a number past the type's range reads as one, and an infinite
+            // position or speed ruins the physics quietly.
+            expected = $"a number within {ValueText.TypeName(to)}'s range";
+            if (to == typeof(decimal))
+            {
+                if (!e.TryGetDecimal(out var exact)) return false;
+                value = exact;
+                return true;
+            }
             double d = e.GetDouble();
             if (to == typeof(float))
             {
-                if (Math.Abs(d) > float.MaxValue) { expected = "a number within float's range"; return false; }
+                if (!float.IsFinite((float)d)) return false;
                 value = (float)d;
             }
-            else value = d;
+            else
+            {
+                if (!double.IsFinite(d)) return false;
+                value = d;
+            }
             return true;
         }
         if (!e.TryGetDecimal(out var m) || m != decimal.Truncate(m)) return false;
@@ -140,7 +152,12 @@ internal static class ValueConverter
         foreach (var x in e.EnumerateArray())
         {
             if (x.ValueKind != JsonValueKind.Number) return false;
-            f[i++] = (float)x.GetDouble();
+            f[i] = (float)x.GetDouble();
+            if (!float.IsFinite(f[i++]))
+            {
+                expected = $"{expected}, each within float's range";
+                return false;
+            }
         }
         value = to == typeof(Vector2) ? new Vector2(f[0], f[1])
             : to == typeof(Vector3) ? new Vector3(f[0], f[1], f[2])

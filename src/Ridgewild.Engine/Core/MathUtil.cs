@@ -35,6 +35,19 @@ public static class MathUtil
         return l > 1e-6f ? v / l : Vector3.Zero;
     }
 
+    /// <summary>True when no component is NaN or infinite.</summary>
+    // NaN and infinities times zero are NaN, which equals nothing: two vector operations, no branches.
+    public static bool IsFinite(Vector3 v) => v * 0f == Vector3.Zero;
+
+    /// <summary>Quaternions shorter than this cannot be normalized into a turn (the default quaternion is 0).</summary>
+    internal const float MinRotationLengthSquared = 1e-12f;
+
+    /// <summary>True when the quaternion can be normalized into a rotation: finite, and neither zero nor near it.</summary>
+    public static bool IsRotation(Quaternion q) => IsRotationLengthSquared(q.LengthSquared());
+
+    // NaN fails both comparisons; an overflowing length is infinite.
+    internal static bool IsRotationLengthSquared(float ls) => ls > MinRotationLengthSquared && ls <= float.MaxValue;
+
     public static bool Approximately(float a, float b) => MathF.Abs(a - b) < 1e-5f * MathF.Max(1f, MathF.Max(MathF.Abs(a), MathF.Abs(b)));
 
     /// <summary>

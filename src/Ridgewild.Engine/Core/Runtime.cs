@@ -132,6 +132,7 @@ public sealed class Runtime : IDisposable
     {
         GuiState.EndFrame();
         Pointer.OnSceneUnloaded();
+        Ui.Pointer.Reset();
     }
 
     /// <summary>Calls one hook; an exception is logged with its place and the frame goes on.</summary>

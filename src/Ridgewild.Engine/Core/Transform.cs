@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Numerics;
 
 namespace Ridgewild.Engine.Core;
@@ -5,7 +7,10 @@ namespace Ridgewild.Engine.Core;
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent. World values are derived
 /// lazily: a change marks the transform and its descendants dirty, and the world matrix is rebuilt
-/// on the next read. Axes: +X right, +Y up, +Z forward; angles at the API are degrees.
+/// on the next read. Axes: +X right, +Y up, +Z forward; angles at the API are degrees. A position
+/// or scale that is not finite, and a rotation that is zero, near zero or not finite, is refused
+/// with an <see cref="ArgumentOutOfRangeException"/> naming the value and the object, and the pose
+/// stays as it was.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -100,25 +105,24 @@ public sealed class Transform : Component
             throw new InvalidOperationException($"cannot parent '{Object.Name}' under its own descendant '{parent.Object.Name}'");
         bool joinsTemplate = parent != null && parent.Object.IsTemplate && !Object.IsTemplate;
         if (joinsTemplate) Object.Runtime.Objects.CheckCanJoinTemplate(Object, parent!.Object);
-        Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
-        if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
+        var (lp, lr, ls) = (_localPosition, _localRotation, _localScale);
+        if (worldPositionStays)
+        {
+            var wp = Position;
+            (lp, lr, ls) = (wp, Rotation, LossyScale);
+            if (parent != null)
+            {
+                lr = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * lr);
+                var ps = parent.LossyScale;
+                ls = new Vector3(Div(ls.X, ps.X), Div(ls.Y, ps.Y), Div(ls.Z, ps.Z));
+                lp = parent.InverseTransformPoint(wp);
+                if (!MathUtil.IsFinite(lp)) ThrowUnreachable(wp, parent);
+            }
+        }
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
-        if (worldPositionStays)
-        {
-            if (parent == null)
-            {
-                _localPosition = wp; _localRotation = wr; _localScale = ws;
-            }
-            else
-            {
-                _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * wr);
-                var ps = parent.LossyScale;
-                _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
-                _localPosition = parent.InverseTransformPoint(wp);
-            }
-        }
+        (_localPosition, _localRotation, _localScale) = (lp, lr, ls);
         if (joinsTemplate) Object.Runtime.Objects.JoinTemplate(Object);
         MarkDirty();
         Object.OnParentChanged();
@@ -140,19 +144,34 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (!MathUtil.IsFinite(value)) ThrowNotFinite("position", value);
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
+    /// <summary>Stored normalized.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            _localRotation = Normalized(value);
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (!MathUtil.IsFinite(value)) ThrowNotFinite("scale", value);
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
@@ -169,7 +188,14 @@ public sealed class Transform : Component
         get { Refresh(); return _localToWorld.Translation; }
         set
         {
-            _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+            if (!MathUtil.IsFinite(value)) ThrowNotFinite("position", value);
+            var local = value;
+            if (_parent != null)
+            {
+                local = _parent.InverseTransformPoint(value);
+                if (!MathUtil.IsFinite(local)) ThrowUnreachable(value, _parent);
+            }
+            _localPosition = local;
             MarkDirty();
         }
     }
@@ -179,8 +205,8 @@ public sealed class Transform : Component
         get { Refresh(); return _worldRotation; }
         set
         {
-            _localRotation = _parent == null ? Quaternion.Normalize(value)
-                : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+            // The parent's rotation is a unit one, so the product is as long as the value.
+            _localRotation = _parent == null ? Normalized(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * CheckedRotation(value));
             MarkDirty();
         }
     }
@@ -261,6 +287,7 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        CheckedRotation(rotation);
         Position = position;
         Rotation = rotation;
     }
@@ -317,22 +344,49 @@ public sealed class Transform : Component
     public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
     public void LookAt(Transform target, Vector3 worldUp) => LookAt(target.Position, worldUp);
 
+    // ---- checks: cheap tests inline, the messages out of line ----
+
+    private Quaternion Normalized(Quaternion q)
+    {
+        float ls = q.LengthSquared();
+        if (!MathUtil.IsRotationLengthSquared(ls)) ThrowBadRotation(q);
+        return (q.AsVector4() / MathF.Sqrt(ls)).AsQuaternion();
+    }
+
+    private Quaternion CheckedRotation(Quaternion q)
+    {
+        if (!MathUtil.IsRotation(q)) ThrowBadRotation(q);
+        return q;
+    }
+
+    [DoesNotReturn]
+    private void ThrowNotFinite(string what, Vector3 value) =>
+        throw new ArgumentOutOfRangeException(nameof(value), string.Create(CultureInfo.InvariantCulture, $"'{Object.Name}': {what} {value} is not finite"));
+
+    [DoesNotReturn]
+    private void ThrowBadRotation(Quaternion q) =>
+        throw new ArgumentOutOfRangeException("value", string.Create(CultureInfo.InvariantCulture,
+            $"'{Object.Name}': rotation <{q.X}, {q.Y}, {q.Z}, {q.W}> is not a rotation (zero, near zero or not finite)"));
+
+    [DoesNotReturn]
+    private void ThrowUnreachable(Vector3 value, Transform parent) =>
+        throw new ArgumentOutOfRangeException(nameof(value), string.Create(CultureInfo.InvariantCulture,
+            $"'{Object.Name}': position {value} cannot be reached under parent '{parent.Object.Name}' of scale {parent.LossyScale}"));
+
     // ---- dirty flags ----
 
+    // The walk over the children stands apart, so the common case (already dirty) stays a few instructions.
     private void MarkDirty()
     {
         _version++;
-        if (_dirty) return;
-        _dirty = true;
-        foreach (var c in _children) c.MarkDirtyFromParent();
+        if (!_dirty) MarkDirtyWithChildren();
     }
 
-    private void MarkDirtyFromParent()
+    private void MarkDirtyWithChildren()
     {
-        _version++;
-        if (_dirty) return;
         _dirty = true;
-        foreach (var c in _children) c.MarkDirtyFromParent();
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void Refresh()

@@ -67,7 +67,8 @@ public sealed class DebugOverlay : Behaviour
     /// <summary>Colliders drawn in the last frame shown.</summary>
     public int CollidersDrawn => _collidersDrawn;
 
-    /// <summary>Whether the overlay shows; also switches <see cref="DebugDraw.Enabled"/>.</summary>
+    /// <summary>Whether the overlay shows; also switches <see cref="DebugDraw.Enabled"/>. A spawned copy starts hidden.</summary>
+    [RuntimeState]
     public bool Visible
     {
         get => _visible;

@@ -8,6 +8,7 @@ public sealed class Logger : IDisposable
 {
     private readonly List<LogLine> _lines = new();
     private StreamWriter? _file;
+    private string? _filePath;
     private int _frame;
 
     public readonly record struct LogLine(bool IsError, string Text, int Frame);
@@ -23,15 +24,23 @@ public sealed class Logger : IDisposable
     /// <summary>
     /// Appends every line to <paramref name="path"/> too (the folder is created when missing), in
     /// place of a file opened before. A path that cannot be opened throws the IO error and leaves
-    /// the previous file in use.
+    /// the previous file in use. When a write fails later (a full disk), the file is dropped with
+    /// one error line and the lines go on everywhere else.
     /// </summary>
     public void OpenFile(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        _file?.Dispose();
+        OpenFile(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), path);
+    }
+
+    /// <summary>As <see cref="OpenFile(string)"/> on a stream already open; <paramref name="path"/> names it in messages.</summary>
+    internal void OpenFile(Stream stream, string path)
+    {
+        var file = new StreamWriter(stream) { AutoFlush = true };
+        CloseFile();
         _file = file;
+        _filePath = path;
     }
 
     internal void SetFrame(int frame) => _frame = frame;
@@ -43,7 +52,7 @@ public sealed class Logger : IDisposable
     public void Exception(Exception e, string where)
     {
         Write(true, $"{where}: {e.GetType().Name}: {e.Message}");
-        _file?.WriteLine(e.ToString());
+        ToFile(e.ToString());
     }
 
     private void Write(bool error, string text)
@@ -56,14 +65,45 @@ public sealed class Logger : IDisposable
             if (error) Console.Error.WriteLine(text);
             else Console.Out.WriteLine(text);
         }
-        _file?.WriteLine(error ? $"[{_frame}] ERROR {text}" : $"[{_frame}] {text}");
+        if (_file != null) ToFile(error ? $"[{_frame}] ERROR {text}" : $"[{_frame}] {text}");
+    }
+
+    private void ToFile(string line)
+    {
+        if (_file == null) return;
+        try
+        {
+            _file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            CloseFile();
+            Write(true, $"log: cannot write {_filePath} ({e.Message}); the log file stops here, the game goes on");
+        }
+    }
+
+    // What is still buffered cannot be written either; closing must not throw it again.
+    private void CloseFile()
+    {
+        var file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     /// <summary>
     /// Copies a line already shown elsewhere (the driver's verdict on stderr) into the log file only,
     /// so a run's file says why it ended; the in-memory lines that scenarios ask about stay as they were.
     /// </summary>
-    public void FileOnly(bool error, string text) => _file?.WriteLine(error ? $"[{_frame}] ERROR {text}" : $"[{_frame}] {text}");
+    public void FileOnly(bool error, string text)
+    {
+        if (_file != null) ToFile(error ? $"[{_frame}] ERROR {text}" : $"[{_frame}] {text}");
+    }
 
     /// <summary>True when a line containing <paramref name="fragment"/> was logged.</summary>
     public bool Contains(string fragment)
@@ -73,9 +113,5 @@ public sealed class Logger : IDisposable
         return false;
     }
 
-    public void Dispose()
-    {
-        _file?.Dispose();
-        _file = null;
-    }
+    public void Dispose() => CloseFile();
 }

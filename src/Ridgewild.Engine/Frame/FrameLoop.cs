@@ -6,12 +6,13 @@ namespace Ridgewild.Engine.Frame;
 
 /// <summary>
 /// The order of one frame, written down once. Everything else in the engine relies on it:
-/// input is settled before anything reads it; physics steps run before the every-frame hooks so
-/// those see this frame's contacts; the pointer hover hooks come right after the steps, so they
-/// meet this frame's pointer and poses before any every-frame hook; sequences resume after the
-/// hooks that started them; the animation update sits between the every-frame and the late hooks
-/// so late hooks see this frame's poses and state hooks; destruction and scene swaps wait for the
-/// end so no hook meets a half-removed world.
+/// input is settled before anything reads it, and UI clicks land right after it, before any hook,
+/// so headless and windowed runs meet a click at the same point; physics steps run before the
+/// every-frame hooks so those see this frame's contacts; the pointer hover hooks come right after
+/// the steps, so they meet this frame's pointer and poses before any every-frame hook; sequences
+/// resume after the hooks that started them; the animation update sits between the every-frame
+/// and the late hooks so late hooks see this frame's poses and state hooks; destruction and scene
+/// swaps wait for the end so no hook meets a half-removed world.
 /// </summary>
 public static class FrameLoop
 {
@@ -28,9 +29,11 @@ public static class FrameLoop
 
         rt.Debug.Clear();
 
-        // 1. Input: the window polls (the driver has already written its scripted input).
+        // 1. Input: the window polls (the driver has already written its scripted input), the
+        // input layers take theirs, then the UI pointer meets the canvases (UI clicks land here).
         rt.Backend?.PollInput(rt);
         rt.Input.Commit();
+        rt.Ui.RoutePointer(rt);
 
         // 2. Fixed steps: physics-step hooks, the world step, then contact and trigger hooks.
         // A behaviour's first-frame hook comes before its first physics step, so none is skipped.
@@ -65,9 +68,14 @@ public static class FrameLoop
         RunList<LateHook>(rt, rt.Hooks.LateUpdates);
         long tUpdate = Now(timed);
 
-        // 7. Sound, then the picture: cameras and UI, the immediate-mode GUI hooks, present.
+        // 7. Sound, then the picture: cameras and UI, the immediate-mode GUI hooks, present. The
+        // canvases are laid out again for the picture, as this frame's hooks left them.
         rt.Audio.Update(clock.UnscaledDeltaTime);
-        rt.Backend?.BeginDraw(rt);
+        if (rt.Backend != null)
+        {
+            rt.Ui.Layout.Build(rt.Ui, rt.ScreenWidth, rt.ScreenHeight);
+            rt.Backend.BeginDraw(rt);
+        }
         rt.GuiState.BeginFrame();
         RunList<GuiHook>(rt, rt.Hooks.Guis);
         rt.Backend?.EndDraw(rt);

@@ -80,6 +80,7 @@ public sealed class NavAgent : Behaviour
     public float BaseOffset { get; set; }
 
     /// <summary>Holds the agent where it is (velocity 0) while keeping its destination.</summary>
+    [RuntimeState]
     public bool IsStopped { get; set; }
 
     /// <summary>True from <see cref="SetDestination"/> until <see cref="ResetPath"/>.</summary>
@@ -102,6 +103,7 @@ public sealed class NavAgent : Behaviour
     /// <summary>Whether the agent stands on the walkable grid (always true without a grid).</summary>
     public bool IsOnGrid { get; internal set; } = true;
 
+    [RuntimeState]
     public Vector3 Destination
     {
         get => _destination;

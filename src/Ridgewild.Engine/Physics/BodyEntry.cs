@@ -65,6 +65,9 @@ internal sealed class BodyEntry
     /// <summary>This step's motion must be written back even though the body has no velocity of its own.</summary>
     public bool WriteBack;
 
+    /// <summary>The body once overflowed the finite range and that was logged.</summary>
+    public bool ReportedNotFinite;
+
     public bool IsCompound => Colliders.Count > 1;
 
     /// <summary>Some collider sits on a child object, so its place can change without the body's transform.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 using Ridgewild.Engine.Core;
 
 namespace Ridgewild.Engine.Physics;
@@ -194,6 +195,11 @@ public sealed partial class PhysicsWorld
             var r = Quaternion.Normalize(j.Orientation.ToNumerics() * Quaternion.Conjugate(be.OffsetRotation));
             var p = j.Position.ToNumerics() - Vector3.Transform(be.OffsetPosition, r);
             var t = be.Transform;
+            if (!MathUtil.IsFinite(p) || !float.IsFinite(r.LengthSquared()))
+            {
+                StopAtLastPose(be, p);
+                continue;
+            }
             t.Position = p;
             // Reading the transform's rotation would rebuild its matrix; compare with what we last wrote.
             if (MathF.Abs(Quaternion.Dot(be.WrittenRotation, r)) < 0.99999994f)
@@ -204,6 +210,24 @@ public sealed partial class PhysicsWorld
             be.Version = t.Version;
             foreach (var e in be.Colliders) e.Version = e.Collider.Transform.Version;
         }
+    }
+
+    /// <summary>
+    /// A body whose pose overflowed (forces too big for single precision) goes back to its
+    /// transform's pose, which still holds the last good one, and stops; said once per body.
+    /// </summary>
+    private void StopAtLastPose(BodyEntry be, Vector3 reached)
+    {
+        if (!be.ReportedNotFinite)
+        {
+            be.ReportedNotFinite = true;
+            _rt.Log.Error($"rigidbody '{be.Transform.Object.Name}': the physics step took it to position {reached}, which is not finite; it is stopped where it last was");
+        }
+        be.J.Velocity = JVector.Zero;
+        be.J.AngularVelocity = JVector.Zero;
+        be.TargetPose(out var p, out var r);
+        Place(be, p, r);
+        be.Version = be.Transform.Version;
     }
 
     // ---- the rigid body's own calls ----

@@ -6,13 +6,18 @@ namespace Ridgewild.Engine.Preferences;
 
 /// <summary>
 /// 32-bit integers by case-sensitive key, kept in one JSON object on disk and rewritten atomically
-/// (temporary file, flush, rename) on every change. A damaged file is moved aside, logged once,
-/// and the store starts from defaults.
+/// (temporary file, flush, rename, folder sync) on every change. A file the store cannot read is
+/// moved aside, logged once, and the store starts from defaults. A symbolic link is written through
+/// to its target; a path that is no plain file (a device, a FIFO, a folder) is left alone and the
+/// store keeps its values in memory.
 /// </summary>
 public sealed class PrefStore
 {
+    private const int QuoteLength = 40;
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Logger _log;
+    private readonly string? _target;
     private bool _writeFailedLogged;
     private bool _keepOffDisk;
 
@@ -24,11 +29,15 @@ public sealed class PrefStore
     {
         _log = log;
         FilePath = Path.GetFullPath(path);
+        _target = DiskFiles.FinalTarget(FilePath);
+        RemoveLeftovers();
         Load();
     }
 
     /// <summary>Where the store lives, or null for a store in memory.</summary>
     public string? FilePath { get; }
+
+    private string TempPrefix => $"{_target}.tmp-";
 
     /// <summary>Where the store lives by default: $XDG_CONFIG_HOME/ridgewild/prefs.json, else ~/.config/ridgewild/prefs.json.</summary>
     public static string DefaultPath()
@@ -59,7 +68,7 @@ public sealed class PrefStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old == value && FilePath != null && File.Exists(FilePath)) return;
+        if (_values.TryGetValue(key, out var old) && old == value && _target != null && File.Exists(_target)) return;
         _values[key] = value;
         Save();
     }
@@ -73,12 +82,20 @@ public sealed class PrefStore
 
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
+        if (_target == null) return;
+        var kind = DiskFiles.KindOf(_target);
+        if (kind == DiskFileKind.Missing) return;
+        if (kind != DiskFileKind.Regular)
+        {
+            _keepOffDisk = true;
+            _log.Error($"prefs: {FilePath} is {(kind == DiskFileKind.Folder ? "a folder" : "a device, FIFO or socket")}, not a file; leaving it alone, starting from defaults and keeping values in memory");
+            return;
+        }
         string? reason;
         Dictionary<string, int>? parsed = null;
         try
         {
-            parsed = Parse(File.ReadAllText(FilePath, Encoding.UTF8), out reason);
+            parsed = Parse(File.ReadAllBytes(_target), out reason);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -91,7 +108,7 @@ public sealed class PrefStore
         }
         try
         {
-            var aside = MoveAside(FilePath, DateTime.UtcNow);
+            var aside = MoveAside(_target, DateTime.UtcNow);
             _log.Error($"prefs: {FilePath} is damaged ({reason}); moved to {aside}; starting from defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -99,6 +116,41 @@ public sealed class PrefStore
             // Writing would overwrite the only copy of what the player had: stay in memory instead.
             _keepOffDisk = true;
             _log.Error($"prefs: {FilePath} is damaged ({reason}) and could not be moved aside ({e.Message}); starting from defaults and keeping values in memory");
+        }
+    }
+
+    // A run killed between writing its temporary file and the rename leaves the file behind. One whose
+    // process still runs may be writing it now; a number that is ours is from an earlier run in a fresh
+    // process space (a container starts its processes at the same numbers).
+    private void RemoveLeftovers()
+    {
+        var folder = Path.GetDirectoryName(_target);
+        if (folder == null || !Directory.Exists(folder)) return;
+        try
+        {
+            foreach (var tmp in Directory.EnumerateFiles(folder, Path.GetFileName(TempPrefix) + "*"))
+            {
+                if (!int.TryParse(tmp.AsSpan(TempPrefix.Length), out int pid)) continue;
+                if (pid != Environment.ProcessId && IsRunning(pid)) continue;
+                File.Delete(tmp);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover that cannot be removed costs a little room, nothing of the player's.
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 
@@ -116,9 +168,14 @@ public sealed class PrefStore
     }
 
     /// <summary>Reads a store's text: one JSON object of 32-bit integers; null with a reason otherwise.</summary>
-    public static Dictionary<string, int>? Parse(string text, out string reason)
+    public static Dictionary<string, int>? Parse(string text, out string reason) => Parse(Encoding.UTF8.GetBytes(text), out reason);
+
+    /// <summary>Reads a store's bytes (UTF-8, with or without a byte-order mark); null with a reason otherwise.</summary>
+    public static Dictionary<string, int>? Parse(byte[] utf8, out string reason)
     {
         reason = "";
+        var text = new ReadOnlyMemory<byte>(utf8);
+        if (text.Span.StartsWith(Encoding.UTF8.Preamble)) text = text[Encoding.UTF8.Preamble.Length..];
         try
         {
             using var doc = JsonDocument.Parse(text);
@@ -132,7 +189,7 @@ public sealed class PrefStore
             {
                 if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
                 {
-                    reason = OneLine($"key \"{p.Name}\" holds {p.Value.GetRawText()}, not a 32-bit integer");
+                    reason = $"key \"{Quote(p.Name)}\" holds {Quote(p.Value.GetRawText())}, not a 32-bit integer";
                     return null;
                 }
                 result[p.Name] = v;
@@ -147,19 +204,33 @@ public sealed class PrefStore
             reason = OneLine($"not JSON: line {e.LineNumber + 1}, column {e.BytePositionInLine + 1}: {message}");
             return null;
         }
+        catch (InvalidOperationException)
+        {
+            // The document parses, but a key cannot become a string: a byte that is not UTF-8 or half a character.
+            reason = "a key is not readable text (a byte that is not UTF-8, or a \\u escape of half a character)";
+            return null;
+        }
     }
 
     // The reason goes into one log line, and the damaged text it quotes may hold line breaks.
     private static string OneLine(string text) =>
         string.Join(' ', text.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
+    // A damaged file may hold one enormous value; the log line shows its start and its size.
+    private static string Quote(string text)
+    {
+        text = OneLine(text);
+        return text.Length <= QuoteLength ? text : $"{text[..QuoteLength]}… ({text.Length} characters)";
+    }
+
     private void Save()
     {
-        if (FilePath == null || _keepOffDisk) return;
-        var tmp = $"{FilePath}.tmp-{Environment.ProcessId}";
+        if (_target == null || _keepOffDisk) return;
+        var tmp = TempPrefix + Environment.ProcessId;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            var folder = Path.GetDirectoryName(_target)!;
+            Directory.CreateDirectory(folder);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
             {
@@ -169,7 +240,8 @@ public sealed class PrefStore
                 w.Flush();
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(tmp, FilePath, overwrite: true);
+            File.Move(tmp, _target, overwrite: true);
+            DiskFiles.SyncFolder(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -13,7 +13,7 @@ public sealed class Button : Behaviour
     public Color PressedColor { get; set; } = new(0.1f, 0.32f, 0.16f, 1f);
     public Color DisabledColor { get; set; } = new(0.35f, 0.35f, 0.35f, 0.7f);
 
-    /// <summary>True while the pointer is over the button (set by the window backend).</summary>
+    /// <summary>True while the pointer is over the button (set by the UI pointer in step 1 of the frame).</summary>
     public bool Hovered { get; internal set; }
     public bool Pressed { get; internal set; }
 

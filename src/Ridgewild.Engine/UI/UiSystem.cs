@@ -1,8 +1,12 @@
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Input;
 
 namespace Ridgewild.Engine.UI;
 
-/// <summary>The canvases and buttons of a runtime; finds buttons by label for the driver and routes clicks.</summary>
+/// <summary>
+/// The canvases and buttons of a runtime: lays them out, routes the pointer to them in step 1 of
+/// the frame (headless or windowed alike) and finds buttons by label for the driver.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly List<Canvas> _canvases = new();
@@ -13,6 +17,14 @@ public sealed class UiSystem
     public IReadOnlyList<Canvas> Canvases => _canvases;
     public IReadOnlyList<Button> Buttons => _buttons;
 
+    /// <summary>
+    /// The canvases as last laid out: in step 1 for the pointer, and again before the window draws,
+    /// since the frame's hooks may have changed them.
+    /// </summary>
+    public UiLayout Layout { get; } = new();
+
+    internal UiPointer Pointer { get; } = new();
+
     /// <summary>The button pressed most recently (click sounds and tests).</summary>
     public Button? LastClicked { get; private set; }
     public int ClickCount { get; private set; }
@@ -21,6 +33,19 @@ public sealed class UiSystem
     internal void Remove(Canvas c) => _canvases.Remove(c);
     internal void Add(Button b) { if (!_buttons.Contains(b)) _buttons.Add(b); }
     internal void Remove(Button b) => _buttons.Remove(b);
+
+    /// <summary>
+    /// Step 1, after the input is settled: the pointer meets the canvases as the last frame left
+    /// them. A locked cursor points at nothing, and a press an input layer took (a touch control)
+    /// is not the UI's.
+    /// </summary>
+    internal void RoutePointer(Runtime rt)
+    {
+        var input = rt.Input;
+        Layout.Build(this, rt.ScreenWidth, rt.ScreenHeight);
+        bool held = input.CursorLock != CursorLockMode.Locked && !input.PointerCaptured && input.GetDeviceKey(Key.Mouse0);
+        Pointer.Update(rt, Layout, input.MousePosition, held);
+    }
 
     internal void NoteClick(Button b)
     {

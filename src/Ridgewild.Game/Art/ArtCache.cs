@@ -6,6 +6,7 @@ namespace Ridgewild.Game.Art;
 /// </summary>
 public static class ArtCache
 {
+    [ProcessWide("made once per process and shared by every runtime, so the renderer can instance them")]
     private static readonly Dictionary<string, object> _items = new();
     private static readonly object _gate = new();
 

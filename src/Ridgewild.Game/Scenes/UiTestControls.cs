@@ -8,7 +8,7 @@ public sealed class UiTestControls : Behaviour
     public SceneObject? Panel;
     public Text? Counter;
     public int Clicks;
-    private int _guiClicks;
+    public int GuiClicks;
 
     public void Count()
     {
@@ -23,7 +23,7 @@ public sealed class UiTestControls : Behaviour
 
     protected override void OnGui()
     {
-        if (Gui.Button(new Rect(10, 10, 80, 26), "MENU")) _guiClicks++;
-        Gui.Label(new Rect(100, 14, 400, 20), _guiClicks == 0 ? "immediate-mode GUI label" : "MENU pressed");
+        if (Gui.Button(new Rect(10, 10, 80, 26), "MENU")) GuiClicks++;
+        Gui.Label(new Rect(100, 14, 400, 20), GuiClicks == 0 ? "immediate-mode GUI label" : "MENU pressed");
     }
 }

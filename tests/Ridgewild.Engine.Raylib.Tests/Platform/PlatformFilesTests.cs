@@ -32,7 +32,40 @@ public sealed class PlatformFilesTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [MachineFontFact]
+    public void The_font_found_on_this_machine_is_a_truetype_file()
+    {
         var found = FontFinder.Find(bold: false);
-        if (found != null) Assert.True(FontFinder.IsTrueType(found), $"the font found, {found}, is not a TrueType file");
+        Assert.True(FontFinder.IsTrueType(found), $"the font found, {found}, is not a TrueType file");
+    }
+
+    [Theory]
+    [InlineData("echo \"$FONT\"", true, false)]
+    [InlineData("echo /nowhere/DejaVuSans.ttf", false, false)]
+    [InlineData("exec sleep 600", false, true)]
+    [InlineData("sleep 5 & echo \"$FONT\"", false, true)]   // exits, but its child keeps the answer open (and ends by itself)
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]   // the stand-in tool is a shell script
+    public async Task The_font_lookup_takes_an_answer_in_time_or_gives_up(string script, bool found, bool stuck)
+    {
+        var dir = Directory.CreateTempSubdirectory("ridgewild-fc-").FullName;
+        try
+        {
+            var font = Path.Combine(dir, "DejaVuSans.ttf");
+            File.WriteAllBytes(font, [0, 1, 0, 0]);
+            var tool = Path.Combine(dir, "fc-match");
+            File.WriteAllText(tool, $"#!/bin/sh\nFONT='{font}'\n{script}\n");
+            File.SetUnixFileMode(tool, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+            // Run aside, so a lookup that never comes back fails the test instead of holding the run.
+            var lookup = Task.Run(() => (FontFinder.FcMatch("DejaVu Sans", tool, TimeSpan.FromMilliseconds(500), out var gaveUp), gaveUp));
+
+            Assert.Equal((found ? font : null, stuck), await lookup.WaitAsync(TimeSpan.FromSeconds(60)));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }

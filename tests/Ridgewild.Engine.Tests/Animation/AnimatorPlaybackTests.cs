@@ -99,6 +99,27 @@ public class AnimatorPlaybackTests
         Assert.DoesNotContain(rt.Rt.Log.Lines, l => l.IsError);
     }
 
+    [Fact]
+    public void A_curve_with_a_key_no_pose_can_take_is_left_out_with_one_error_and_the_others_play()
+    {
+        using var rt = TestRuntime.Create();
+        var clip = Clips.Slide("wave", 10, length: 1f);
+        clip.Curves.Add(new TransformCurve("leg") { Position = [new Key<Vector3>(0, Vector3.Zero), new Key<Vector3>(1, new Vector3(float.NaN, 0, 0))] });
+        clip.Curves.Add(new TransformCurve("tail") { Rotation = [new Key<Quaternion>(0, default)] });
+        var anim = Rig(rt, OneState(clip), "arm", "leg", "tail");
+        var leg = anim.Transform.Find("leg")!;
+        leg.LocalPosition = new Vector3(0, 7, 0);
+
+        rt.AdvanceFrames(30);
+
+        Assert.Equal(5f, anim.Transform.Find("arm")!.LocalPosition.X, 1);
+        Assert.Equal(new Vector3(0, 7, 0), leg.LocalPosition);
+        Assert.Equal(Quaternion.Identity, anim.Transform.Find("tail")!.LocalRotation);
+        Assert.Equal(2, rt.Errors.Count);
+        Assert.Contains(rt.Errors, e => e.Contains("clip 'wave': curve 'leg'"));
+        Assert.Contains(rt.Errors, e => e.Contains("clip 'wave': curve 'tail'"));
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.5f, 5f)]
@@ -236,64 +257,65 @@ public class AnimatorPlaybackTests
         Assert.Equal(0.5f, anim.GetCurrentStateInfo(0).NormalizedTime, 2);
     }
 
-    [Fact]
-    public void The_creature_controller_walks_attacks_flinches_and_dies_by_its_parameters()
+    /// <summary>
+    /// A controller of the tests' own that uses every kind of piece at once: a blend state by "speed",
+    /// a looping state while "busy" with an event, a one-shot played by cross-fade that returns by
+    /// exit time, a state entered from any state, and an overlay layer.
+    /// </summary>
+    private static AnimatorController Walker()
     {
-        using var rt = TestRuntime.Create();
-        var c = AnimatorControllers.Creature("zombie", new CreatureClips
-        {
-            Idle = Clips.Hold("idle", 0), Walk = Clips.Hold("walk", 1), Run = Clips.Hold("run", 2),
-            Attack = Clips.Hold("attack", 3), Hurt = Clips.Hold("hurt", 4), Death = Clips.Hold("death", 5, loop: false),
-        });
-        var anim = Rig(rt, c);
-        var arm = anim.Transform.Find("arm")!;
-        void Settle() => rt.AdvanceFrames(30);
-
-        anim.SetBool("walking", true);
-        Settle();
-        Assert.Equal(("Move", 1f), (anim.GetCurrentStateInfo(0).Name, arm.LocalPosition.X));
-        anim.SetFloat("Blend", 2f);
-        Settle();
-        Assert.Equal(2f, arm.LocalPosition.X, 3);
-        anim.SetBool("attack", true);
-        Settle();
-        Assert.Equal("Attack", anim.GetCurrentStateInfo(0).Name);
-        anim.SetBool("bullet", true);
-        Settle();
-        Assert.Equal("Hurt", anim.GetCurrentStateInfo(0).Name);
-        anim.SetBool("death", true);
-        Settle();
-        anim.SetBool("death", false);
-        Settle();
-        Assert.Equal(("Death", 5f), (anim.GetCurrentStateInfo(0).Name, arm.LocalPosition.X));
+        var c = new AnimatorController("walker").AddFloat("speed").AddBool("busy").AddBool("down");
+        var layer = c.BaseLayer;
+        var idle = layer.AddState("Idle", Clips.Hold("idle", 0));
+        var move = layer.AddBlendState("Move", "speed", new BlendChild(1f, Clips.Hold("walk", 1)), new BlendChild(2f, Clips.Hold("run", 2)));
+        idle.AddTransition(move).WhenGreater("speed", 0.1f).WithDuration(0.1f);
+        move.AddTransition(idle).WhenLess("speed", 0.1f).WithDuration(0.1f);
+        var busy = layer.AddState("Busy", Clips.Hold("busy", 3).AddEvent(0.25f, "Step"));
+        foreach (var s in new[] { idle, move }) s.AddTransition(busy).WhenTrue("busy").WithDuration(0.1f);
+        busy.AddTransition(idle).WhenFalse("busy").WithDuration(0.1f);
+        var strike = layer.AddState("Strike", Clips.Hold("strike", 4, length: 0.2f, loop: false).AddEvent(0.1f, "Load", 7));
+        strike.Loop = false;
+        strike.AddTransition(idle).AfterExitTime(1f).WithDuration(0.1f);
+        var down = layer.AddState("Down", Clips.Hold("down", 5, loop: false));
+        down.Loop = false;
+        layer.AddAnyStateTransition(down).WhenTrue("down").WithDuration(0.1f);
+        c.AddLayer("Overlay").AddState("Pose", Clips.Hold("pose", 10));
+        return c;
     }
 
     [Fact]
-    public void The_gun_controller_shoots_reloads_and_weights_its_empty_layer()
+    public void Blend_states_exit_times_any_state_transitions_events_and_layers_play_together()
     {
         using var rt = TestRuntime.Create();
-        var c = AnimatorControllers.Gun("uzi", new GunClips
-        {
-            Idle = Clips.Hold("idle", 0),
-            Shoot = Clips.Hold("shoot", 1, length: 0.2f, loop: false).AddEvent(0.05f, "Step"),
-            Reload = Clips.Hold("reload", 2, length: 0.5f, loop: false).AddEvent(0.4f, "Load", 7),
-            Empty = Clips.Hold("empty", 10),
-        });
-        var anim = Rig(rt, c);
+        var anim = Rig(rt, Walker());
+        var arm = anim.Transform.Find("arm")!;
         var sink = anim.Object.AddComponent<EventSink>();
+        void Settle() => rt.AdvanceFrames(30);
 
-        anim.CrossFade("Shoot", 0.02f, 0, 0f);
-        rt.AdvanceFrames(30);
-        Assert.Equal("Move", anim.GetCurrentStateInfo(0).Name);
-        anim.SetBool("reloading", true);
-        rt.AdvanceFrames(2);
-        anim.SetBool("reloading", false);
-        rt.AdvanceSeconds(1);
-        Assert.Equal(["Step", "Load 7"], sink.Calls);
-        Assert.Equal("Move", anim.GetCurrentStateInfo(0).Name);
+        anim.SetFloat("speed", 1.5f);
+        Settle();
+        Assert.Equal(("Move", 1.5f), (anim.GetCurrentStateInfo(0).Name, arm.LocalPosition.X));
+
+        anim.SetBool("busy", true);
+        Settle();
+        Assert.Equal(("Busy", 3f), (anim.GetCurrentStateInfo(0).Name, arm.LocalPosition.X));
+        Assert.Equal(["Step"], sink.Calls);                // half a pass in: the event at 0.25 s has fired once
+
+        anim.SetBool("busy", false);
+        anim.SetFloat("speed", 0f);
+        anim.CrossFade("Strike", 0.02f, 0, 0f);
+        Settle();
+        Assert.Equal("Idle", anim.GetCurrentStateInfo(0).Name);   // back by exit time, though nothing was set
+        Assert.Contains("Load 7", sink.Calls);
+
+        anim.SetBool("down", true);
+        Settle();
+        anim.SetBool("down", false);
+        Settle();
+        Assert.Equal(("Down", 5f), (anim.GetCurrentStateInfo(0).Name, arm.LocalPosition.X));
 
         anim.SetLayerWeight(1, 1f);
         rt.Frame();
-        Assert.Equal(10f, anim.Transform.Find("arm")!.LocalPosition.X);
+        Assert.Equal(10f, arm.LocalPosition.X);
     }
 }

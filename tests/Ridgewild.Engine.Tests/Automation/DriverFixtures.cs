@@ -97,6 +97,14 @@ public sealed class GuiProbe : Behaviour
     }
 }
 
+/// <summary>A class a script must not reach: public members on a type that is not public.</summary>
+internal static class HiddenProbe
+{
+    public static int Touches;
+
+    public static void Touch() => Touches++;
+}
+
 /// <summary>A runtime with a small build, the executable's run loop as host, and a way to run a script on it.</summary>
 public sealed class DriverHarness : IDisposable
 {

@@ -24,6 +24,42 @@ public class ScenarioParserTests
         Assert.StartsWith(expected, Error(json));
     }
 
+    // System.Text.Json parses these; only turning the text into a string finds the fault.
+    public static TheoryData<byte[], string> UnreadableTexts => new()
+    {
+        { Latin1("[{\"click\": \"Caf\u00e9\"}]"), "script s.json: line 1, column 16: expected text, found the byte 0xE9, which is not UTF-8 (save the file as UTF-8)" },
+        { Latin1("[\n  {\"wait\": 1},\n  {\"expect\": {\"log\": [\"ok\", \"x\\ud800y\"]}}\n]"), "script s.json: line 3, column 31: expected text, found the escape \\ud800, half of a character (a surrogate needs its pair)" },
+        { Latin1("[{\"\\udc00\": 1}]"), "script s.json: line 1, column 4: expected text, found the escape \\udc00, half of a character" },
+        { Latin1("[{\"click\": \"\\ud83d\\ud83d\\ude00\"}]"), "script s.json: line 1, column 13: expected text, found the escape \\ud83d, half of a character" },
+    };
+
+    private static byte[] Latin1(string text) => System.Text.Encoding.Latin1.GetBytes(text);
+
+    [Theory]
+    [MemberData(nameof(UnreadableTexts))]
+    public void A_text_that_is_not_utf8_or_holds_half_a_character_names_its_place(byte[] script, string expected)
+    {
+        var e = Assert.Throws<ScenarioFormatException>(() => Scenario.Parse(script, "s.json"));
+        Assert.StartsWith(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("""[{"click": "\ud83d\ude00 Zoë"}]""")]
+    [InlineData("""[{"click": "a\\ud800"}]""")]   // an escaped backslash, then plain letters
+    public void Whole_characters_and_escaped_backslashes_read(string json) =>
+        Assert.Equal(1, Scenario.Parse(json, "s.json").Count);
+
+    [Fact]
+    public void A_long_one_line_script_is_read_whole_and_its_last_step_placed()
+    {
+        const int steps = 200_000;
+        var json = "[" + string.Concat(Enumerable.Repeat("""{"frames": 0},""", steps)) + "]";
+        Assert.Equal(steps, Scenario.Parse(json, "s.json").Count);
+
+        var bad = json[..^1] + """{"bogus": 1}]""";
+        Assert.StartsWith($"script s.json: step {steps + 1} at line 1, column {2 + 14 * steps}: unknown key \"bogus\"", Error(bad));
+    }
+
     public static TheoryData<string, string> StepErrors => new()
     {
         { "[5]", "step 1 at line 1, column 2: expected a step object such as {\"wait\": 1}, found the number 5" },
@@ -51,8 +87,9 @@ public class ScenarioParserTests
         { "[{\"expect\": {\"active\": []}}]", "non-empty array" },
         { "[{\"expect\": {\"distance\": {\"from\": {\"tag\": \"Player\"}, \"to\": [0, 0, 0]}}}]", "with from, to and at least one operator" },
         { "[{\"expect\": {\"distance\": {\"from\": {\"tag\": \"Player\"}, \"to\": [0, 0], \"<\": 1}}}]", "\"to\": expected an array of 3 numbers" },
-        { "[{\"click\": 3}]", "\"click\" must be a button's label or {\"name\": OBJECT}" },
-        { "[{\"click\": {\"label\": \"Play\"}}]", "\"click\" must be a button's label or {\"name\": OBJECT}" },
+        { "[{\"click\": 3}]", "\"click\" must be a button's label, {\"name\": OBJECT} or {\"at\": [x, y]}" },
+        { "[{\"click\": {\"label\": \"Play\"}}]", "\"click\" must be a button's label, {\"name\": OBJECT} or {\"at\": [x, y]}" },
+        { "[{\"click\": {\"at\": [1]}}]", "\"click.at\": expected an array of 2 numbers" },
         { "[{\"press\": \"Hyper\"}]", "\"press\" must be a key name such as \"B\"" },
         { "[{\"hold\": {\"keys\": [\"W\"]}}]", "a hold step needs \"for\": SECONDS" },
         { "[{\"hold\": {\"axes\": {\"Horizontal\": 2}}, \"for\": 1}]", "axis \"Horizontal\" must be a number from -1 to 1" },
@@ -78,6 +115,10 @@ public class ScenarioParserTests
         { "[{\"place\": {\"index\": 0}, \"at\": [0, 0, 0]}]", "selector \"index\" needs a \"type\" here" },
         { "[{\"place\": \"all\", \"at\": [0, 0, 0]}]", "\"place\": expected a selector" },
         { "[{\"place\": {\"name\": \"x\"}, \"at\": [1, 2]}]", "\"at\": expected an array of 3 numbers, found an array [1,2]" },
+        { "[{\"place\": {\"name\": \"x\"}, \"at\": [1e39, 0, 0]}]", "\"at\": expected numbers within float's range, found an array [1e39,0,0]" },
+        { "[{\"place\": {\"name\": \"x\"}, \"near\": {\"name\": \"y\"}, \"offset\": [0, 0, -1e39]}]", "\"offset\": expected numbers within float's range" },
+        { "[{\"hold\": {\"pointer\": [1e39, 0]}, \"for\": 1}]", "\"hold.pointer\": expected numbers within float's range" },
+        { "[{\"hold\": {\"scroll\": 1e39}, \"for\": 1}]", "\"hold.scroll\" must be a number within float's range" },
         { "[{\"screenshot\": \"shot.jpg\"}]", "\"screenshot\" must be a file name ending in .png" },
         { "[{\"quit\": false}]", "\"quit\" must be true, found false" },
     };
@@ -112,6 +153,7 @@ public class ScenarioParserTests
               {"waitUntil": {"scene": "x", "prefs": {"a": {">=": 1}}}, "timeout": 2},
               {"click": "Play"},
               {"click": {"name": "PlayButton"}},
+              {"click": {"at": [640, 360]}},
               {"press": "Space"},
               {"hold": {"keys": ["W", "LeftShift"], "buttons": ["shoot"], "axes": {"Vertical": -1}, "mouse": [0, "right"], "pointer": [10, 20]}, "for": 1.5},
               {"call": "Game.Type.method", "args": [1, "a", [1, 2, 3], null], "on": "all"},
@@ -129,7 +171,7 @@ public class ScenarioParserTests
             """;
         var s = Scenario.Parse(json, "all.json");
                 Assert.Equal<string>(
-            ["prefs", "wait", "frames", "waitUntil", "click", "click", "press", "hold", "call", "set", "place", "place", "expect", "screenshot", "quit"],
+            ["prefs", "wait", "frames", "waitUntil", "click", "click", "click", "press", "hold", "call", "set", "place", "place", "expect", "screenshot", "quit"],
             s.Steps.Select(x => x.Kind));
     }
 

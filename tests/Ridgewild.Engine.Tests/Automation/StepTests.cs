@@ -162,6 +162,16 @@ public class StepTests
         Assert.Equal(2, w.H.Loop.Frames);
     }
 
+    [Fact]
+    public void Click_at_a_point_taps_the_pointer_there_and_runs_the_press_and_the_release_frame()
+    {
+        using var w = new World();
+        w.H.Pass("""[{"frames": 1}, {"click": {"at": [20, 15]}}, {"click": {"at": [20, 15]}}]""");
+        Assert.Equal(2, w.Gui.Clicks);
+        Assert.Equal(5, w.H.Loop.Frames);
+        Assert.Equal(new Vector2(20, 15), w.H.Rt.Input.MousePosition);
+    }
+
     [Theory]
     [InlineData("""[{"click": "Locked"}]""", "step 1 (click): click \"Locked\": expected a shown, interactable button with that label, found it shown but not interactable")]
     [InlineData("""[{"click": "Back"}]""", "step 1 (click): click \"Back\": expected a shown, interactable button with that label, found it hidden (a parent of object \"BackButton\" is inactive)")]
@@ -207,6 +217,8 @@ public class StepTests
     [InlineData("""[{"call": "DriverProbe.Hit", "on": {"name": "PlayButton"}}]""", "step 1 (call): call DriverProbe.Hit on {\"name\":\"PlayButton\"}: expected a target, found object \"PlayButton\" without a DriverProbe")]
     [InlineData("""[{"call": "LevelSwitchProbe.Hit"}]""", "step 1 (call): call LevelSwitchProbe.Hit: expected a target, found no active LevelSwitchProbe in the scene")]
     [InlineData("""[{"call": "Nowhere.Hit"}]""", "step 1 (call): expected a class named \"Nowhere\" in the game or the engine, found none")]
+    [InlineData("""[{"call": "HiddenProbe.Touch"}]""", "step 1 (call): expected a class named \"HiddenProbe\" in the game or the engine, found none")]
+    [InlineData("""[{"set": "HiddenProbe.Touches", "value": 1}]""", "step 1 (set): expected a class named \"HiddenProbe\" in the game or the engine, found none")]
     public void Calls_that_cannot_be_made_say_why(string script, string line)
     {
         using var w = new World();
@@ -251,6 +263,9 @@ public class StepTests
     [InlineData("""[{"set": "DriverProbe.level", "value": 1e12}]""", "step 1 (set): set DriverProbe.level: expected a whole number within int's range, found the number 1e12")]
     [InlineData("""[{"set": "DriverProbe.mode", "value": "asleep"}]""", "step 1 (set): set DriverProbe.mode: expected one of Calm, Alert, Hunting, found the text \"asleep\"")]
     [InlineData("""[{"set": "DriverProbe.spot", "value": [1, 2]}]""", "step 1 (set): set DriverProbe.spot: expected an array of 3 numbers (Vector3), found an array [1,2]")]
+    [InlineData("""[{"set": "DriverProbe.transform.position", "value": [1e39, 0, 0]}]""", "step 1 (set): set DriverProbe.transform.position: expected an array of 3 numbers (Vector3), each within float's range, found an array [1e39,0,0]")]
+    [InlineData("""[{"set": "DriverProbe.transform.position.y", "value": -1e39}]""", "step 1 (set): set DriverProbe.transform.position.y: expected a number within float's range, found the number -1e39")]
+    [InlineData("""[{"call": "DriverProbe.Aim", "args": [[0, 1e300, 0], "Calm"]}]""", "step 1 (call): call DriverProbe.Aim: expected arguments for Aim(Vector3 at, ProbeMode m), found [[0,1e300,0], \"Calm\"] (argument 1 (at): expected an array of 3 numbers (Vector3), each within float's range, found an array [0,1e300,0])")]
     [InlineData("""[{"set": "DriverProbe.weights", "value": [1, "x"]}]""", "step 1 (set): set DriverProbe.weights: expected an array of float, with item 1 a number (float), found an array [1,\"x\"]")]
     [InlineData("""[{"set": "DriverProbe.target", "value": "nobody"}]""", "step 1 (set): set DriverProbe.target: expected null, an object name or a selector for a scene object (an object named \"nobody\" is not in the scene), found the text \"nobody\"")]
     [InlineData("""[{"set": "Time.TimeScale", "value": -1}]""", "step 1 (set): Time.TimeScale: expected -1 to be accepted, found it refused: time scale must be a finite value ≥ 0, not -1 (Parameter 'value')")]
@@ -334,7 +349,7 @@ public class StepTests
         using var w = new World();
         w.H.Rt.Backend = new FakeWindow { CloseAfterFrames = 3 };
         var (exit, errors) = w.H.Run("""[{"wait": 1}, {"expect": {"scene": "x"}}]""");
-        Assert.Equal((0, 3), (exit, w.H.Loop.Frames));
+        Assert.Equal((1, 3), (exit, w.H.Loop.Frames));
         Assert.StartsWith("the window was closed during step 1 (wait); 1 step not run:", errors);
     }
 
@@ -354,13 +369,14 @@ public class StepTests
     }
 
     [Theory]
-    [InlineData("""[{"frames": 1}, {"click": "Play"}, {"quit": true}, {"expect": {"scene": "x"}}, {"wait": 1}]""", "the game quit during step 3 (quit); 2 steps not run:\nstep 4 (expect): not run\nstep 5 (wait): not run", 1)]
-    [InlineData("""[{"call": "DriverProbe.Hit"}, {"quit": true}]""", "", 0)]
-    public void Quitting_ends_the_run_with_exit_0_and_lists_the_steps_not_run(string script, string errors, int frames)
+    [InlineData("""[{"frames": 1}, {"click": "Play"}, {"quit": true}, {"expect": {"scene": "x"}}, {"wait": 1}]""", 1, "the game quit during step 3 (quit); 2 steps not run:\nstep 4 (expect): not run\nstep 5 (wait): not run", 1)]
+    [InlineData("""[{"call": "DriverProbe.Hit"}, {"quit": true}]""", 0, "", 0)]
+    [InlineData("""[{"frames": 2}, {"set": "DriverProbe.QuitAtFrame", "value": 3}, {"wait": 1}]""", 0, "", 3)]
+    public void A_quit_with_steps_left_lists_them_and_fails_and_a_quit_on_the_last_step_passes(string script, int expectedExit, string errors, int frames)
     {
         using var w = new World();
         var (exit, found) = w.H.Run(script);
-        Assert.Equal((0, errors), (exit, found.Replace("\r\n", "\n")));
+        Assert.Equal((expectedExit, errors), (exit, found.Replace("\r\n", "\n")));
         Assert.Equal(frames, w.H.Loop.Frames);
     }
 
@@ -369,7 +385,7 @@ public class StepTests
     {
         using var w = new World();
         var (exit, errors) = w.H.Run("""[{"set": "DriverProbe.QuitAtFrame", "value": 5}, {"wait": 10}, {"expect": {"scene": "x"}}]""");
-        Assert.Equal(0, exit);
+        Assert.Equal(1, exit);
         Assert.Equal(5, w.H.Loop.Frames);
         Assert.StartsWith("the game quit during step 2 (wait); 1 step not run:", errors);
     }
@@ -379,7 +395,7 @@ public class StepTests
     {
         using var w = new World(frameLimit: 30);
         var (exit, errors) = w.H.Run("""[{"wait": 10}, {"expect": {"scene": "x"}}]""");
-        Assert.Equal(0, exit);
+        Assert.Equal(1, exit);
         Assert.Equal(30, w.H.Loop.Frames);
         Assert.StartsWith("the frame limit was reached during step 1 (wait); 1 step not run:", errors);
     }

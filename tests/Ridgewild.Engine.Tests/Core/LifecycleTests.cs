@@ -7,85 +7,51 @@ namespace Ridgewild.Engine.Tests.Core;
 
 public class LifecycleTests
 {
-    /// <summary>Writes every hook it receives into a shared journal.</summary>
-    private sealed class Probe : Behaviour
-    {
-        public List<string> Journal = new();
-        public string Id = "";
-        public Action<Probe>? OnUpdate;
-        protected override void Awake() => Journal.Add($"{Id}.Awake");
-        protected override void OnEnable() => Journal.Add($"{Id}.OnEnable");
-        protected override void Start() => Journal.Add($"{Id}.Start");
-        protected override void Update() { Journal.Add($"{Id}.Update"); OnUpdate?.Invoke(this); }
-        protected override void LateUpdate() => Journal.Add($"{Id}.LateUpdate");
-        protected override void OnDisable() => Journal.Add($"{Id}.OnDisable");
-        protected override void OnDestroy() => Journal.Add($"{Id}.OnDestroy");
-    }
-
-    [Fact]
-    public void Creation_then_first_frame_then_every_frame_in_order()
-    {
-        using var rt = TestRuntime.Create();
-        var journal = new List<string>();
-        rt.Add<Probe>(p => { p.Journal = journal; p.Id = "a"; });
-        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, journal);
-        rt.Frame();
-        rt.Frame();
-        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate", "a.Update", "a.LateUpdate" }, journal);
-    }
-
     [Fact]
     public void Object_authored_inactive_gets_its_creation_hooks_when_first_switched_on()
     {
         using var rt = TestRuntime.Create();
-        var journal = new List<string>();
+        var journal = new Journal();
         var o = rt.CreateObject("late");
         o.SetActive(false);
-        o.AddComponent<Probe>(p => { p.Journal = journal; p.Id = "p"; });
+        o.AddProbe(journal, "p");
         rt.AdvanceFrames(3);
-        Assert.Empty(journal);
+        Assert.Empty(journal.Lines);
         o.SetActive(true);
-        Assert.Equal(new[] { "p.Awake", "p.OnEnable" }, journal);
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable" }, journal.Lines);
         rt.Frame();
-        Assert.Contains("p.Start", journal);
+        Assert.Contains("p.Start", journal.Lines);
         o.SetActive(false);
-        Assert.Equal("p.OnDisable", journal[^1]);
-    }
-
-    [Fact]
-    public void Child_under_inactive_parent_is_inactive_in_hierarchy()
-    {
-        using var rt = TestRuntime.Create();
-        var parent = rt.CreateObject("parent");
-        var child = rt.CreateObject("child");
-        child.Transform.SetParent(parent.Transform);
-        parent.SetActive(false);
-        Assert.True(child.ActiveSelf);
-        Assert.False(child.ActiveInHierarchy);
-        parent.SetActive(true);
-        Assert.True(child.ActiveInHierarchy);
+        Assert.Equal("p.OnDisable", journal.Lines[^1]);
     }
 
     [Fact]
     public void Disabling_in_a_hook_and_destroying_during_iteration_are_safe()
     {
         using var rt = TestRuntime.Create();
-        var journal = new List<string>();
+        var journal = new Journal();
         Probe b = null!, c = null!;
         bool act = false;
-        rt.Add<Probe>(p => { p.Journal = journal; p.Id = "a"; p.OnUpdate = _ => { if (!act) return; act = false; b.Enabled = false; SceneObject.Destroy(c.Object); }; });
-        b = rt.Add<Probe>(p => { p.Journal = journal; p.Id = "b"; });
-        c = rt.Add<Probe>(p => { p.Journal = journal; p.Id = "c"; });
+        rt.CreateObject("a").AddProbe(journal, "a", p => p.OnUpdateDo = _ =>
+        {
+            if (!act) return;
+            act = false;
+            b.Enabled = false;
+            SceneObject.Destroy(c.Object);
+        });
+        b = rt.CreateObject("b").AddProbe(journal, "b");
+        c = rt.CreateObject("c").AddProbe(journal, "c");
+        string[] Lines() => journal.Lines.Where(l => !l.EndsWith(".FixedUpdate")).ToArray();
         rt.Frame();
         journal.Clear();
         act = true;
         rt.Frame();
         // b was switched off before its turn; c still runs this frame and is destroyed at its end.
-        Assert.Equal(new[] { "a.Update", "b.OnDisable", "c.Update", "a.LateUpdate", "c.LateUpdate", "c.OnDisable", "c.OnDestroy" }, journal);
+        Assert.Equal(new[] { "a.Update", "b.OnDisable", "c.Update", "a.LateUpdate", "c.LateUpdate", "c.OnDisable", "c.OnDestroy" }, Lines());
         Assert.True(c.Object.IsDestroyed);
         journal.Clear();
         rt.Frame();
-        Assert.Equal(new[] { "a.Update", "a.LateUpdate" }, journal);
+        Assert.Equal(new[] { "a.Update", "a.LateUpdate" }, Lines());
     }
 
     private sealed class Blinker : Behaviour

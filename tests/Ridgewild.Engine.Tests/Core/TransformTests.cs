@@ -308,6 +308,82 @@ public class TransformTests
         Assert.Throws<ArgumentOutOfRangeException>(() => root.GetChild(-1));
     }
 
+    public static TheoryData<string, Action<Transform>, string> BadPoses => new()
+    {
+        { "NaN position", t => t.Position = new Vector3(float.NaN, 0, 0), "position <NaN, 0, 0>" },
+        { "infinite local position", t => t.LocalPosition = new Vector3(0, float.PositiveInfinity, 0), "position <0, Infinity, 0>" },
+        { "NaN scale", t => t.LocalScale = new Vector3(1, 1, float.NaN), "scale <1, 1, NaN>" },
+        { "infinite scale", t => t.LocalScale = new Vector3(float.NegativeInfinity, 1, 1), "scale <-Infinity, 1, 1>" },
+        { "zero rotation", t => t.Rotation = default, "rotation <0, 0, 0, 0>" },
+        { "zero local rotation", t => t.LocalRotation = default, "rotation <0, 0, 0, 0>" },
+        { "near-zero rotation", t => t.Rotation = new Quaternion(1e-9f, 0, 0, 0), "rotation <1E-09, 0, 0, 0>" },
+        { "NaN rotation", t => t.LocalRotation = new Quaternion(float.NaN, 0, 0, 1), "rotation <NaN, 0, 0, 1>" },
+        { "overflowing rotation", t => t.Rotation = new Quaternion(3e38f, 3e38f, 0, 0), "rotation <3E+38, 3E+38, 0, 0>" },
+        { "NaN Euler angles", t => t.EulerAngles = new Vector3(0, float.NaN, 0), "rotation <" },
+        { "a bad rotation with a good position", t => t.SetPositionAndRotation(new Vector3(9, 9, 9), default), "rotation <0, 0, 0, 0>" },
+        { "a bad move", t => t.Translate(new Vector3(float.PositiveInfinity, 0, 0), Space.World), "position <Infinity, 2, 3>" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPoses))]
+    public void A_pose_that_is_not_finite_or_a_zero_rotation_is_refused_naming_the_value_and_the_object(string why, Action<Transform> set, string value)
+    {
+        using var rt = TestRuntime.Create();
+        var t = rt.CreateObject("crate").Transform;
+        t.LocalPosition = new Vector3(1, 2, 3);
+        t.LocalRotation = Yaw(30);
+        t.LocalScale = new Vector3(2, 2, 2);
+        var (p, r, s, version) = (t.LocalPosition, t.LocalRotation, t.LocalScale, t.Version);
+
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => set(t));
+
+        Assert.Contains(value, e.Message);
+        Assert.Contains("'crate'", e.Message);
+        Assert.Equal((p, r, s, version), (t.LocalPosition, t.LocalRotation, t.LocalScale, t.Version));
+        Assert.True(float.IsFinite(t.Position.X), why);
+    }
+
+    [Fact]
+    public void A_world_position_that_a_flat_parent_cannot_reach_is_refused()
+    {
+        using var rt = TestRuntime.Create();
+        var (parent, child) = Pair(rt);
+        parent.LocalScale = Vector3.Zero;
+        var loose = rt.CreateObject("loose").Transform;
+        loose.Position = new Vector3(1, 0, 0);
+
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => child.Position = new Vector3(1, 0, 0));
+        var kept = Assert.Throws<ArgumentOutOfRangeException>(() => loose.SetParent(parent, worldPositionStays: true));
+
+        Assert.Contains("'child': position <1, 0, 0> cannot be reached under parent 'parent'", e.Message);
+        Assert.Equal(Vector3.Zero, child.LocalPosition);
+        Assert.Contains("'loose'", kept.Message);
+        Assert.Null(loose.Parent);
+        Assert.Equal(new Vector3(1, 0, 0), loose.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData("rotation")]
+    [InlineData("position")]
+    public void A_bad_pose_set_in_a_hook_is_one_error_line_and_the_object_stays(string which)
+    {
+        using var rt = TestRuntime.Create();
+        var o = rt.CreateObject("crate");
+        o.Transform.Position = new Vector3(1, 2, 3);
+        o.AddProbe(new Journal(), "p", p => p.OnStartDo = _ =>
+        {
+            if (which == "rotation") o.Transform.Rotation = default;
+            else o.Transform.Position = new Vector3(float.NaN, 0, 0);
+        });
+
+        rt.AdvanceFrames(3);
+
+        var error = Assert.Single(rt.Errors);
+        Assert.Contains($"'crate': {which} <", error);
+        Assert.Equal(new Vector3(1, 2, 3), o.Transform.Position);
+        Assert.Equal(Quaternion.Identity, o.Transform.Rotation);
+    }
+
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < Eps, $"expected {expected}, found {actual}");
 

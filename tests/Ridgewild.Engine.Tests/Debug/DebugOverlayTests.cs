@@ -5,6 +5,7 @@ using Ridgewild.Engine.Input;
 using Ridgewild.Engine.Navigation;
 using Ridgewild.Engine.Physics;
 using Ridgewild.Engine.Rendering;
+using Ridgewild.Engine.Tests.Physics;
 using Ridgewild.Engine.Tests.Support;
 using Ridgewild.Engine.Api;
 
@@ -18,19 +19,12 @@ public class DebugOverlayTests
         rt.Frame();
     }
 
-    private static BoxCollider Box(TestRuntime rt, Vector3 at, Vector3 size, bool trigger = false)
-    {
-        var o = rt.CreateObject("box");
-        o.Transform.Position = at;
-        return o.AddComponent<BoxCollider>(b => { b.Size = size; b.IsTrigger = trigger; });
-    }
-
     [Fact]
     public void F3_shows_and_hides_the_overlay_and_draws_only_while_shown()
     {
         using var rt = TestRuntime.Create();
         var overlay = DebugOverlay.Install(rt.Rt);
-        Box(rt, Vector3.Zero, Vector3.One);
+        rt.Box("box", Vector3.Zero, Vector3.One);
         rt.AdvanceFrames(3);
         Assert.False(overlay.Visible);
         Assert.False(rt.Rt.Debug.Enabled);
@@ -58,8 +52,8 @@ public class DebugOverlayTests
     {
         using var rt = TestRuntime.Create();
         var overlay = DebugOverlay.Install(rt.Rt);
-        Box(rt, Vector3.Zero, Vector3.One);
-        Box(rt, new Vector3(5, 0, 0), Vector3.One).Object.AddComponent<Rigidbody>();
+        rt.Box("box", Vector3.Zero, Vector3.One);
+        rt.Box("box", new Vector3(5, 0, 0), Vector3.One).Object.AddComponent<Rigidbody>();
         rt.Add<NavAgent>();
         PressF3(rt);
 
@@ -78,8 +72,8 @@ public class DebugOverlayTests
     {
         using var rt = TestRuntime.Create();
         DebugOverlay.Install(rt.Rt);
-        var solid = Box(rt, new Vector3(10, 1, 0), new Vector3(2, 4, 6));
-        Box(rt, new Vector3(-10, 0, 0), Vector3.One, trigger: true);
+        var solid = rt.Box("box", new Vector3(10, 1, 0), new Vector3(2, 4, 6));
+        rt.Box("box", new Vector3(-10, 0, 0), Vector3.One, trigger: true);
         PressF3(rt);
 
         var lines = rt.Rt.Debug.Lines;
@@ -111,12 +105,12 @@ public class DebugOverlayTests
         var cam = rt.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
         cam.AddComponent<Camera>();
-        Box(rt, new Vector3(0, 0, 400), Vector3.One);
-        Box(rt, new Vector3(0, 0, 140), new Vector3(1, 1, 30));   // its centre is far, its near face is not
+        rt.Box("box", new Vector3(0, 0, 400), Vector3.One);
+        rt.Box("box", new Vector3(0, 0, 140), new Vector3(1, 1, 30));   // its centre is far, its near face is not
         PressF3(rt);
         Assert.Equal(1, overlay.CollidersDrawn);
 
-        for (int i = 0; i < 5; i++) Box(rt, new Vector3(i, 0, 0), Vector3.One);
+        for (int i = 0; i < 5; i++) rt.Box("box", new Vector3(i, 0, 0), Vector3.One);
         rt.AdvanceSeconds(0.5);
         Assert.Equal(3, overlay.CollidersDrawn);
         Assert.Equal(36, rt.Rt.Debug.Lines.Count);
@@ -145,7 +139,7 @@ public class DebugOverlayTests
         var overlay = DebugOverlay.Install(rt.Rt);
         PressF3(rt);
         var first = overlay.TextLines[2];
-        Box(rt, Vector3.Zero, Vector3.One);
+        rt.Box("box", Vector3.Zero, Vector3.One);
         rt.AdvanceFrames(3);
         Assert.Same(first, overlay.TextLines[2]);
         rt.AdvanceSeconds(0.3);

@@ -85,4 +85,47 @@ public sealed class LoggerTests : IDisposable
         Assert.Equal(new[] { "[0] one", "[0] two" }, File.ReadAllLines(first));
         Assert.Equal(new[] { "[0] three" }, File.ReadAllLines(second));
     }
+
+    [Fact]
+    public void A_log_file_that_fills_up_is_dropped_with_one_error_line_and_logging_goes_on()
+    {
+        var disk = new FillingStream(capacity: 40);
+        using var log = new Logger { Echo = false };
+        log.OpenFile(disk, "/mnt/full/run.log");
+        log.Info("seed 42 (pass --seed 42)");   // 31 bytes: fits
+        log.Info("scene asads built");            // the disk fills here
+        log.Info("after");
+        log.FileOnly(error: true, "step 3 (expect): not run");
+        log.Exception(new InvalidOperationException("boom"), "Update");
+
+        Assert.Equal("[0] seed 42 (pass --seed 42)\n", System.Text.Encoding.UTF8.GetString(disk.Written));
+        var dropped = Assert.Single(log.Lines, l => l.Text.StartsWith("log: ", StringComparison.Ordinal));
+        Assert.True(dropped.IsError);
+        Assert.Equal("log: cannot write /mnt/full/run.log (No space left on device); the log file stops here, the game goes on", dropped.Text);
+        Assert.True(log.Contains("after") && log.Contains("Update: InvalidOperationException: boom"));
+    }
+
+    /// <summary>A disk with room for a few bytes, then full.</summary>
+    private sealed class FillingStream(int capacity) : Stream
+    {
+        private readonly List<byte> _bytes = new();
+
+        public byte[] Written => _bytes.ToArray();
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (_bytes.Count + count > capacity) throw new IOException("No space left on device");
+            _bytes.AddRange(buffer.AsSpan(offset, count));
+        }
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => _bytes.Count;
+        public override long Position { get => _bytes.Count; set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
 }

@@ -42,6 +42,32 @@ public class MotionTests
     }
 
     [Fact]
+    public void A_body_pushed_past_the_finite_range_stops_where_it_last_was_with_one_error()
+    {
+        using var rt = TestRuntime.Create();
+        var b = Body(rt, new Vector3(0, 100, 0));
+        var other = Body(rt, new Vector3(10, 100, 0));
+        Steps(rt, 5);
+        var lastGood = b.Transform.Position;
+
+        // Two pushes that are finite alone overflow together.
+        b.AddForce(new Vector3(float.MaxValue, 0, 0), ForceMode.VelocityChange);
+        b.AddForce(new Vector3(float.MaxValue, 0, 0), ForceMode.VelocityChange);
+        Steps(rt, 1);
+
+        var error = Assert.Single(rt.Errors);
+        Assert.Contains("'body'", error);
+        Assert.Contains("not finite", error);
+        Assert.Equal(lastGood, b.Transform.Position);
+        Assert.Equal(Vector3.Zero, b.Velocity);
+
+        Steps(rt, 10);
+        Assert.Single(rt.Errors);
+        Assert.True(MathUtil.IsFinite(b.Transform.Position) && b.Transform.Position.Y < lastGood.Y, $"the body falls on from its last pose, found {b.Transform.Position}");
+        Assert.True(other.Transform.Position.Y < 100f, "the other body is untouched");
+    }
+
+    [Fact]
     public void Changed_gravity_pulls_the_new_way()
     {
         using var rt = TestRuntime.Create();

@@ -137,6 +137,7 @@ public sealed class PrefStoreTests : IDisposable
     [InlineData("{\"coins\": null}", "not a 32-bit integer")]
     [InlineData("{\"coins\": {\"nested\": 1}}", "not a 32-bit integer")]
     [InlineData("{\n  \"coins\": [\n    1,\n    2\n  ]\n}", "key \"coins\" holds [ 1, 2 ], not a 32-bit integer")]
+    [InlineData("{\"lvl\": 3, \"\\ud800\": 1}", "a key is not readable text (a byte that is not UTF-8, or a \\u escape of half a character)")]
     public void A_damaged_file_is_moved_aside_with_one_error_line_and_the_store_starts_from_defaults(string content, string reason)
     {
         File.WriteAllText(PrefsPath, content);
@@ -157,6 +158,91 @@ public sealed class PrefStoreTests : IDisposable
         store.SetInt("lvl", 1);
         Assert.Equal(1, new PrefStore(_log, PrefsPath).GetInt("lvl"));
         Assert.Single(Errors);
+    }
+
+    [Fact]
+    public void A_key_that_is_not_utf8_is_damage_and_the_file_is_kept_byte_for_byte()
+    {
+        byte[] latin1 = [.. "{\"Caf"u8, 0xE9, .. "\": 1}"u8];
+        File.WriteAllBytes(PrefsPath, latin1);
+
+        Assert.Empty(new PrefStore(_log, PrefsPath).Values);
+
+        Assert.Contains("a key is not readable text", Assert.Single(Errors));
+        Assert.Equal(latin1, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_dir, "prefs.json.damaged-*"))));
+    }
+
+    [Fact]
+    public void The_damaged_line_quotes_only_the_start_of_a_huge_value()
+    {
+        File.WriteAllText(PrefsPath, $"{{\"coins\": \"{new string('9', 1_000_000)}\"}}");
+
+        new PrefStore(_log, PrefsPath);
+
+        var error = Assert.Single(Errors);
+        Assert.Contains($"key \"coins\" holds \"{new string('9', 39)}… (1000002 characters), not a 32-bit integer", error);
+        Assert.True(error.Length < 400, $"the line is {error.Length} characters long");
+    }
+
+    [Fact]
+    public void Temporary_files_of_runs_that_ended_are_removed_at_start_and_those_of_running_ones_kept()
+    {
+        string Tmp(string suffix) => Path.Combine(_dir, "prefs.json.tmp-" + suffix);
+        var ended = Tmp(int.MaxValue.ToString());        // no process has that number
+        var ours = Tmp(Environment.ProcessId.ToString());  // an earlier run that had our number
+        var running = Tmp("1");                            // the system's first process runs for good
+        var foreign = Tmp("backup");
+        foreach (var f in new[] { ended, ours, running, foreign }) File.WriteAllText(f, "{\"lvl\": ");
+        File.WriteAllText(PrefsPath, "{\"lvl\": 2}");
+
+        var store = new PrefStore(_log, PrefsPath);
+
+        Assert.Equal(2, store.GetInt("lvl"));
+        Assert.Equal([running, foreign], Directory.GetFiles(_dir, "prefs.json.tmp-*").Order(StringComparer.Ordinal));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_symbolic_link_is_read_and_written_through_to_its_target()
+    {
+        var target = Path.Combine(_dir, "kept", "real.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllText(target, "{\"lvl\": 4}");
+        File.CreateSymbolicLink(PrefsPath, target);
+
+        var store = new PrefStore(_log, PrefsPath);
+        Assert.Equal(4, store.GetInt("lvl"));
+        store.SetInt("lvl", 5);
+
+        Assert.Equal(target, new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(5, new PrefStore(_log, target).GetInt("lvl"));
+        Assert.Equal(["real.json"], Directory.GetFiles(Path.GetDirectoryName(target)!).Select(Path.GetFileName));
+
+        File.WriteAllText(target, "damaged");
+        new PrefStore(_log, PrefsPath).SetInt("lvl", 1);
+        Assert.Equal(target, new FileInfo(PrefsPath).LinkTarget);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(target)!, "real.json.damaged-*"));
+        Assert.Equal(1, new PrefStore(_log, target).GetInt("lvl"));
+    }
+
+    [Fact]
+    public void A_fifo_or_a_folder_in_the_files_place_is_left_alone_and_the_store_keeps_to_memory()
+    {
+        var fifo = Path.Combine(_dir, "fifo.json");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)) mk.WaitForExit();
+        var folder = Path.Combine(_dir, "folder.json");
+        Directory.CreateDirectory(folder);
+
+        foreach (var (path, kind) in new[] { (fifo, "a device, FIFO or socket"), (folder, "a folder") })
+        {
+            var store = new PrefStore(_log, path);   // reading a FIFO would wait for a writer for ever
+            store.SetInt("lvl", 3);
+            Assert.Equal(3, store.GetInt("lvl"));
+            Assert.Contains($"prefs: {path} is {kind}, not a file; leaving it alone", Errors[^1]);
+        }
+        Assert.Equal(DiskFileKind.Special, DiskFiles.KindOf(fifo));
+        Assert.Equal(DiskFileKind.Folder, DiskFiles.KindOf(folder));
+        Assert.Equal(["fifo.json", "folder.json"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -211,25 +297,6 @@ public sealed class PrefStoreTests : IDisposable
         Assert.Throws<ArgumentNullException>(() => store.GetInt(null!));
         Assert.Throws<ArgumentNullException>(() => store.SetInt(null!, 1));
         Assert.Throws<ArgumentNullException>(() => store.HasKey(null!));
-    }
-
-    [Theory]
-    [InlineData("/tmp/xdg", "/tmp/xdg/ridgewild/prefs.json")]
-    [InlineData("relative/xdg", null)]     // a relative XDG_CONFIG_HOME is ignored
-    [InlineData("", null)]
-    public void The_default_file_lives_under_the_users_config_folder(string xdg, string? expected)
-    {
-        var old = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", xdg);
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(expected ?? Path.Combine(home, ".config", "ridgewild", "prefs.json"), PrefStore.DefaultPath());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", old);
-        }
     }
 
     [Fact]

@@ -7,12 +7,9 @@ namespace Ridgewild.Game.Tests.Art;
 
 public class RigTests
 {
-    public static TheoryData<RigKind> AllKinds()
-    {
-        var data = new TheoryData<RigKind>();
-        foreach (var k in Enum.GetValues<RigKind>()) data.Add(k);
-        return data;
-    }
+    public static TheoryData<RigKind> AllKinds() => [.. Enum.GetValues<RigKind>()];
+
+    public static TheoryData<RigKind> StandingKinds() => [.. Enum.GetValues<RigKind>().Where(k => Rig.Design(k).Shape != RigShape.Gun)];
 
     [Theory]
     [MemberData(nameof(AllKinds))]
@@ -99,12 +96,11 @@ public class RigTests
     }
 
     [Theory]
-    [MemberData(nameof(AllKinds))]
+    [MemberData(nameof(StandingKinds))]
     public void A_creature_stands_on_the_ground_and_is_about_as_tall_as_its_design_says(RigKind kind)
     {
         using var t = new ArtTestRuntime();
         var design = Rig.Design(kind);
-        if (design.Shape == RigShape.Gun) return;
         var root = Rig.Create(kind, Vector3.Zero);
         float min = float.MaxValue, max = float.MinValue;
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())

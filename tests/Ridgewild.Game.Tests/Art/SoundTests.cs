@@ -4,12 +4,9 @@ namespace Ridgewild.Game.Tests.Art;
 
 public class SoundTests
 {
-    public static TheoryData<string> AllNames()
-    {
-        var d = new TheoryData<string>();
-        foreach (var n in SoundBank.Names) d.Add(n);
-        return d;
-    }
+    public static TheoryData<string> AllNames() => [.. SoundBank.Names];
+
+    public static TheoryData<string> OneShots() => [.. SoundBank.Names.Where(n => !SoundBank.IsLoop(n))];
 
     [Theory]
     [MemberData(nameof(AllNames))]
@@ -30,10 +27,9 @@ public class SoundTests
     }
 
     [Theory]
-    [MemberData(nameof(AllNames))]
+    [MemberData(nameof(OneShots))]
     public void One_shots_end_in_silence_so_they_never_click_off(string name)
     {
-        if (SoundBank.IsLoop(name)) return;
         var s = SoundBank.Get(name).Samples;
         Assert.True(MathF.Abs(s[^1]) < 1e-3f, $"{name}: ends at {s[^1]}");
         Assert.InRange(s.Length / 44100f, 0.05f, 2.5f);

@@ -7,22 +7,13 @@ using Ridgewild.Game.Audio;
 
 namespace Ridgewild.Game.Tests.Audio;
 
-[Collection("game statics")]
 public class AudioManagerTests : IDisposable
 {
     private readonly Runtime _rt;
 
-    public AudioManagerTests()
-    {
-        GameStatics.Reset();
-        _rt = new Runtime(new RuntimeOptions { EchoLog = false });
-    }
+    public AudioManagerTests() => _rt = new Runtime(new RuntimeOptions { EchoLog = false });
 
-    public void Dispose()
-    {
-        _rt.Dispose();
-        GameStatics.Reset();
-    }
+    public void Dispose() => _rt.Dispose();
 
     private static AudioManager Manager(params string[] names)
     {

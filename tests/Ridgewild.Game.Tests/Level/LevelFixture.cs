@@ -2,7 +2,6 @@ using System.Numerics;
 using Ridgewild.Engine.Audio;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Scenes;
-using Ridgewild.Game;
 using Ridgewild.Game.Level;
 using Ridgewild.Game.Progress;
 using Ridgewild.Engine.Api;
@@ -22,7 +21,6 @@ public sealed class LevelFixture : IDisposable
 
     public LevelFixture(Dictionary<string, int>? prefs = null)
     {
-        GameStatics.Reset();
         var build = new Build("test")
             .Add("startup", _ => { })
             .Add("gameplay", _ => new SceneObject("menu"))
@@ -93,9 +91,5 @@ public sealed class LevelFixture : IDisposable
 
     public T Get<T>() where T : class => SceneObject.FindObjectOfType<T>()!;
 
-    public void Dispose()
-    {
-        Rt.Dispose();
-        GameStatics.Reset();
-    }
+    public void Dispose() => Rt.Dispose();
 }

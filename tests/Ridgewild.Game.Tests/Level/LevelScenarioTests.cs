@@ -4,7 +4,6 @@ namespace Ridgewild.Game.Tests.Level;
 /// The level scene as a player meets it, driven by the scenario files in tests/scenarios: the run
 /// goes through the executable's own launcher (headless), with a fresh preference file each time.
 /// </summary>
-[Collection("game statics")]
 public class LevelScenarioTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("ridgewild-level-").FullName;
@@ -23,7 +22,6 @@ public class LevelScenarioTests : IDisposable
 
     private (int exit, string output, string errors) Run(string scenario, int seed = 5)
     {
-        GameStatics.Reset();
         var output = new StringWriter();
         var errors = new StringWriter();
         int exit = Ridgewild.Launcher.Run(new Ridgewild.LaunchOptions
@@ -34,7 +32,6 @@ public class LevelScenarioTests : IDisposable
             Prefs = Path.Combine(_dir, "prefs.json"),
             Seed = seed,
         }, output, errors);
-        GameStatics.Reset();
         return (exit, output.ToString(), errors.ToString());
     }
 
@@ -69,8 +66,7 @@ public class LevelScenarioTests : IDisposable
     public void Quit_from_the_pause_panel_ends_the_run_and_stores_music_on()
     {
         var (exit, _, errors) = Run("level-quit.json");
-        Assert.Equal(0, exit);
-        Assert.Contains("not run", errors);
+        Assert.Equal((0, ""), (exit, errors));
         Assert.Contains("\"sounds\": 0", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
     }
 }

@@ -5,12 +5,10 @@ using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Game.Tests.Level;
 
-[Collection("game statics")]
 public class LevelSceneTests
 {
     private static Runtime Built()
     {
-        GameStatics.Reset();
         var build = new Build("t").Add("startup", _ => { }).Add("gameplay", _ => { }).Add(LevelScene.Name, LevelScene.Build);
         var rt = new Runtime(new RuntimeOptions { EchoLog = false, Build = build, Seed = 2 });
         rt.LoadFirstScene(2);
@@ -29,7 +27,6 @@ public class LevelSceneTests
         var all = level.lvls.Concat(level.difficulties).Concat(SceneObject.FindObjectOfType<dOGsELECTED>()!.dogs).Concat(SceneObject.FindObjectOfType<gunselected>()!.guns);
         Assert.All(all, t => Assert.False(t.Object.ActiveSelf, $"{t.Object.Name} is authored active"));
         Assert.Same(level.lvls[0], SceneObject.FindObjectOfType<uibuttons>()!.lvls[0]);
-        GameStatics.Reset();
     }
 
     [Fact]
@@ -51,7 +48,6 @@ public class LevelSceneTests
                 Assert.InRange(p.Z, 0f, 300f);
             });
         }
-        GameStatics.Reset();
     }
 
     [Fact]
@@ -75,7 +71,6 @@ public class LevelSceneTests
         PressStart();
         Assert.Equal(1f, rt.Clock.TimeScale);
         Assert.False(rt.Objects.FindByNameIncludingInactive("pause panel")!.ActiveSelf);
-        GameStatics.Reset();
     }
 
     [Fact]

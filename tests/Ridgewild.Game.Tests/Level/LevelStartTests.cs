@@ -6,7 +6,6 @@ using Ridgewild.Engine.Api;
 
 namespace Ridgewild.Game.Tests.Level;
 
-[Collection("game statics")]
 public class LevelStartTests
 {
     private static Dictionary<string, int> P(params (string key, int value)[] kv) => kv.ToDictionary(x => x.key, x => x.value);

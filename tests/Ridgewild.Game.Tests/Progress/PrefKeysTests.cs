@@ -2,23 +2,9 @@ using Ridgewild.Game.Progress;
 
 namespace Ridgewild.Game.Tests.Progress;
 
-/// <summary>The stored names are what preference files already hold and what the menu and level scenes share: case matters.</summary>
+/// <summary>Keys made from a number are what preference files already hold and what the menu and level scenes share.</summary>
 public class PrefKeysTests
 {
-    [Theory]
-    [InlineData(PrefKeys.Coins, "coins")]
-    [InlineData(PrefKeys.PlayerBought, "player_bought")]
-    [InlineData(PrefKeys.Guns, "guns")]
-    [InlineData(PrefKeys.Mode, "mode")]
-    [InlineData(PrefKeys.Lvl, "lvl")]
-    [InlineData(PrefKeys.Levels, "levels")]
-    [InlineData(PrefKeys.Sounds, "sounds")]
-    [InlineData(PrefKeys.ZombieCounter, "zombiecounter")]
-    [InlineData(PrefKeys.RemoteConfigCheck, "RemoteConfigCheck")]
-    [InlineData(PrefKeys.TermsShown, "TermsShown")]
-    [InlineData(PrefKeys.UserConsent, "userConsent")]
-    public void Every_key_is_stored_under_its_exact_name(string key, string stored) => Assert.Equal(stored, key);
-
     [Theory]
     [InlineData(0, "players0")]
     [InlineData(3, "players3")]

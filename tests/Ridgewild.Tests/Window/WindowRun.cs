@@ -23,6 +23,12 @@ internal static class WindowRun
     {
         var script = Path.Combine(dir, "scenario.json");
         File.WriteAllText(script, steps);
+        return Script(script, dir, args);
+    }
+
+    /// <summary>Runs the game with these arguments and the scenario file <paramref name="script"/>, in <paramref name="dir"/>.</summary>
+    public static Result Script(string script, string dir, params string[] args)
+    {
         var psi = new ProcessStartInfo(XvfbRun.Value ?? throw new InvalidOperationException(Unavailable))
         {
             UseShellExecute = false,

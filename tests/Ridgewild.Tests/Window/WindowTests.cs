@@ -88,6 +88,14 @@ public sealed class WindowTests : IDisposable
         Assert.True(emptyBar.g < 40, $"the empty bar's right end is {emptyBar}");
     }
 
+    [WindowFact]
+    public void Ui_buttons_take_pointer_clicks_in_a_window_as_headless()
+    {
+        // The process tests run the same file headless.
+        var r = WindowRun.Script(ScenarioFiles.Find("uitest-pointer.json"), _dir, "--scene", UiTestScene.Name);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Error}");
+    }
+
     private static bool Hits(Ray ray, Bounds b)
     {
         float tMin = 0, tMax = float.MaxValue;

@@ -1,3 +1,4 @@
+using Ridgewild.Engine.Core;
 using Ridgewild.Engine.UI;
 
 namespace Ridgewild.Engine.Input.Touch;
@@ -29,9 +30,10 @@ public sealed partial class TouchControls
     }
 
     /// <summary>Whether the controls are drawn. Hidden ones keep every on/off state of their own, and still take a press with <see cref="AutoHide"/>.</summary>
+    [RuntimeState]
     public bool Shown
     {
-        get => _group is not { Hides: true };
+        get => (_group ??= Object.GetComponent<CanvasGroup>()) is not { Hides: true };
         set
         {
             if (value == Shown) return;
@@ -40,6 +42,9 @@ public sealed partial class TouchControls
             _group.Visible = value;
         }
     }
+
+    // A copy shows or hides as the template's group does; the group is copied with the hierarchy.
+    protected internal override void CopyFrom(Component template, CloneContext ctx) => _autoHide = ((TouchControls)template)._autoHide;
 
     /// <summary>Whether the player worked the keyboard, a pad, or the mouse in locked look this frame (the controls' own emulated keys do not count).</summary>
     private static bool DesktopInUse(InputState input)

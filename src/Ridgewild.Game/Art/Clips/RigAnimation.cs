@@ -3,11 +3,11 @@ using Ridgewild.Game.Art.Rigs;
 namespace Ridgewild.Game.Art.Clips;
 
 /// <summary>
-/// Ready-made animation controllers for the rigs, built from their clips on the engine's shared
-/// creature and gun controllers, and a way to put one on a rig. "Blend" moves a creature from idle
-/// through walk to run: people and dogs walk at 1 and run at 3 (a dog feeds its speed); wild animals
-/// run at 1 (their chase sets "Blend" 1 for running). The hunter adds "aiming" and the states
-/// "Aim", "Shoot" and "Reload"; the girl adds "waving" and "Wave".
+/// Ready-made animation controllers for the rigs, built from their clips on the shared creature and
+/// gun controllers of <see cref="AnimatorControllers"/>, and a way to put one on a rig. "Blend" moves
+/// a creature from idle through walk to run: people and dogs walk at 1 and run at 3 (a dog feeds its
+/// speed); wild animals run at 1 (their chase sets "Blend" 1 for running). The hunter adds "aiming"
+/// and the states "Aim", "Shoot" and "Reload"; the girl adds "waving" and "Wave".
 /// </summary>
 public static class RigAnimation
 {

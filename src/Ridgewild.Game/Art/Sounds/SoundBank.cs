@@ -1,3 +1,6 @@
+using System.Collections.Frozen;
+using System.Collections.ObjectModel;
+
 namespace Ridgewild.Game.Art.Sounds;
 
 /// <summary>
@@ -6,7 +9,7 @@ namespace Ridgewild.Game.Art.Sounds;
 /// </summary>
 public static class SoundBank
 {
-    private static readonly Dictionary<string, Func<float[]>> _makers = new()
+    private static readonly ReadOnlyDictionary<string, Func<float[]>> _makers = new Dictionary<string, Func<float[]>>
     {
         [SoundNames.Uzi] = SoundEffects.Uzi,
         [SoundNames.PumpGun] = SoundEffects.PumpGun,
@@ -27,9 +30,9 @@ public static class SoundBank
         [SoundNames.GameSound] = Music.Level,
         [SoundNames.MainMenu] = Music.Menu,
         [SoundNames.Gameplay] = Music.Drive,
-    };
+    }.AsReadOnly();
 
-    private static readonly HashSet<string> _loops = [SoundNames.GameSound, SoundNames.MainMenu, SoundNames.Gameplay];
+    private static readonly FrozenSet<string> _loops = new[] { SoundNames.GameSound, SoundNames.MainMenu, SoundNames.Gameplay }.ToFrozenSet();
 
     /// <summary>Every name the bank knows.</summary>
     public static IReadOnlyCollection<string> Names => _makers.Keys;

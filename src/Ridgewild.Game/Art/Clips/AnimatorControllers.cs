@@ -1,6 +1,6 @@
-namespace Ridgewild.Engine.Animation;
+namespace Ridgewild.Game.Art.Clips;
 
-/// <summary>Controllers the game's creatures and guns share, built in code.</summary>
+/// <summary>Controllers the game's creatures and guns share, built on the engine's controller builder.</summary>
 public static class AnimatorControllers
 {
     /// <summary>

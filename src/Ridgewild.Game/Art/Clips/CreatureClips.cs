@@ -1,4 +1,4 @@
-namespace Ridgewild.Engine.Animation;
+namespace Ridgewild.Game.Art.Clips;
 
 /// <summary>The clips of a creature for <see cref="AnimatorControllers.Creature"/>; any but <see cref="Idle"/> may be left out.</summary>
 public sealed class CreatureClips

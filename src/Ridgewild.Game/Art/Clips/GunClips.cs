@@ -1,4 +1,4 @@
-namespace Ridgewild.Engine.Animation;
+namespace Ridgewild.Game.Art.Clips;
 
 /// <summary>
 /// The clips of a first-person gun for <see cref="AnimatorControllers.Gun"/>. Put the reload events
