@@ -39,6 +39,7 @@ public sealed partial class DrawList
     {
         if (!Flatten(plane, _sunDirection, out var flatten)) return 0;
         var batch = Find(mesh, _planar);
+        batch.Kept = true;
         if (batch.LastFrame != _frame)
         {
             batch.LastFrame = _frame;

@@ -213,7 +213,7 @@ public sealed partial class DrawList
     {
         _retire.Clear();
         foreach (var kv in _batches)
-            if (kv.Value.Users <= 0 && kv.Value.Links <= 0 && _frame - kv.Value.LastFrame > RetireAfterFrames) _retire.Add(kv.Key);
+            if (kv.Value.Users <= 0 && kv.Value.Links <= 0 && !kv.Value.Kept && _frame - kv.Value.LastFrame > RetireAfterFrames) _retire.Add(kv.Key);
         foreach (var k in _retire)
         {
             var b = _batches[k];

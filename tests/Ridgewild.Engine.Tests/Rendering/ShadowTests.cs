@@ -86,6 +86,21 @@ public sealed class ShadowTests : IDisposable
     }
 
     [Fact]
+    public void A_caster_that_walks_out_of_shadow_range_for_long_finds_its_shadow_batch_again()
+    {
+        var walker = Caster(10, new Plane(Vector3.UnitY, 0));
+        var list = new DrawList();
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        var first = list.Shadows.Single();
+        walker.Transform.Position = new Vector3(0, 1, 100);
+        for (int i = 0; i < DrawList.RetireAfterFrames * 3; i++) list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        Assert.Empty(list.Shadows);
+        walker.Transform.Position = new Vector3(0, 1, 10);
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        Assert.Same(first, list.Shadows.Single());
+    }
+
+    [Fact]
     public void A_sun_without_shadow_strength_casts_nothing()
     {
         _sun.ShadowStrength = 0f;
