@@ -34,12 +34,31 @@ public sealed partial class DrawList
         }
     }
 
-    /// <summary>Adds <paramref name="mesh"/> at <paramref name="world"/> flattened onto <paramref name="plane"/>; the triangles it costs (0 when the light grazes the plane).</summary>
-    private int CastShadow(Mesh mesh, in Matrix4x4 world, Plane plane, float distanceSquared)
+    /// <summary>The flattened-shadow batches of the renderers that already cast one, with room for all their casters.</summary>
+    private void PrepareShadows(IReadOnlyList<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.ShadowPlane == null || r.Mesh == null || r.Batch == null) continue;
+            var batch = Find(r.Mesh, _planar);
+            batch.Kept = true;
+            batch.Reserve(r.Batch.Users);
+        }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="mesh"/> at <paramref name="world"/> flattened onto <paramref name="plane"/>,
+    /// in a batch with room for the <paramref name="casters"/> that share the mesh; the triangles it
+    /// costs (0 when the light grazes the plane).
+    /// </summary>
+    private int CastShadow(Mesh mesh, in Matrix4x4 world, Plane plane, float distanceSquared, int casters)
     {
         if (!Flatten(plane, _sunDirection, out var flatten)) return 0;
         var batch = Find(mesh, _planar);
         batch.Kept = true;
+        // Room for every caster of the mesh at once, so casters walking into view never grow it.
+        batch.Reserve(casters);
         if (batch.LastFrame != _frame)
         {
             batch.LastFrame = _frame;

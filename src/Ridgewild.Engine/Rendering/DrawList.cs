@@ -124,7 +124,7 @@ public sealed partial class DrawList
             batch.Add(t.LocalToWorld, d2);
             visible++;
             triangles += batch.Mesh.TriangleCount;
-            if (r.ShadowPlane is { } plane && d2 <= _shadowDistanceSquared) triangles += CastShadow(batch.Mesh, t.LocalToWorld, plane, d2);
+            if (r.ShadowPlane is { } plane && d2 <= _shadowDistanceSquared) triangles += CastShadow(batch.Mesh, t.LocalToWorld, plane, d2, r.Batch!.Users);
         }
         VisibleCount = visible;
         CulledCount = culled;
@@ -157,6 +157,7 @@ public sealed partial class DrawList
             foreach (var coarse in b.Levels)
                 if (coarse != null) coarse.Planned += b.Users;
         foreach (var b in _batches.Values) b.Reserve(b.Planned);
+        PrepareShadows(renderers);
         if (_opaque.Capacity < _batches.Count) _opaque.Capacity = _batches.Count;
         if (_transparent.Capacity < _batches.Count) _transparent.Capacity = _batches.Count;
         if (_shadows.Capacity < _batches.Count) _shadows.Capacity = _batches.Count;

@@ -101,6 +101,26 @@ public sealed class ShadowTests : IDisposable
     }
 
     [Fact]
+    public void Casters_known_when_the_scene_is_prepared_have_their_shadow_batch_ready()
+    {
+        var mesh = TestMeshes.Cube(name: "leg");
+        var skin = new Material("skin", Color.White);
+        for (int i = 0; i < 12; i++)
+        {
+            var r = Caster(10 + i, new Plane(Vector3.UnitY, 0));
+            r.Mesh = mesh;
+            r.SharedMaterial = skin;
+        }
+        var list = new DrawList();
+        list.Prepare(_rt.Rt.Rendering.Renderers);
+        int prepared = list.CachedBatchCount;
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        Assert.Equal(prepared, list.CachedBatchCount);
+        Assert.Equal(12, list.Shadows.Single().Count);
+        Assert.True(list.Shadows.Single().TransformArray.Length >= 12);
+    }
+
+    [Fact]
     public void A_sun_without_shadow_strength_casts_nothing()
     {
         _sun.ShadowStrength = 0f;

@@ -29,9 +29,11 @@ public sealed class GroundShadow : Behaviour
     /// <summary>The patch under the creature (its own child object).</summary>
     public Transform? Patch => _patch;
 
-    protected override void Start()
+    // Made at creation, so the renderer prepares the patch and the flattened parts with the scene
+    // and a creature coming into view costs nothing then.
+    protected override void Awake()
     {
-        foreach (var r in Object.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) _parts.Add(r);
+        if (Object.IsTemplate) return;
         var patch = new SceneObject("contact shadow");
         patch.Transform.SetParent(Transform, worldPositionStays: false);
         patch.AddComponent<MeshRenderer>(m =>
@@ -40,7 +42,23 @@ public sealed class GroundShadow : Behaviour
             m.SharedMaterial = ArtMaterials.ContactShadow;
         });
         _patch = patch.Transform;
+        FindParts();
+        var flat = new Plane(Vector3.UnitY, -Transform.Position.Y);
+        for (int i = 0; i < _parts.Count; i++) _parts[i].ShadowPlane = flat;
+    }
+
+    // Again on the first frame: the scene may have given the creature more parts since (a gun in its hands).
+    protected override void Start()
+    {
+        FindParts();
         Place();
+    }
+
+    private void FindParts()
+    {
+        _parts.Clear();
+        foreach (var r in Object.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (r.Transform != _patch) _parts.Add(r);
     }
 
     protected override void LateUpdate() => Place();
