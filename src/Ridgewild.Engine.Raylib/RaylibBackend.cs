@@ -26,6 +26,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly RaylibAudioDevice? _audio;
+    private readonly ScreenImage _screenImage = new();
     private readonly Engine.Audio.AudioClip _click;
     private int _clicksHeard;
     private bool _paced = true;
@@ -40,6 +41,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (options.Width < 64 || options.Height < 64)
             throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.Width} × {options.Height} is below 64 × 64");
         _rt = rt;
+        var fonts = FontLibrary.StartFinding();
         using (DisplayProbe.Open())
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
@@ -53,7 +55,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         SetTargetFPS(rt.Stats.Enabled ? 0 : 60);
         if (GlfwMouseButtons.Install() is { } why) rt.Log.Info($"mouse: clicks shorter than a frame may be missed ({why})");
 
-        _fonts = new FontLibrary(rt.Log);
+        _fonts = new FontLibrary(rt.Log, fonts);
         _text = new TextDrawer(_fonts);
         _gpu = new GpuResources(rt.Log);
         _scene = new SceneRenderer(_gpu, _text, rt.Log);
@@ -101,8 +103,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         _input.ReadPresses();
         if (_input.WasPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         if (_input.WasPressed(KeyboardKey.F12)) _pictureRequested = true;
-        if (_paced) _input.Poll(rt.Input);
+        // The cursor as the game left it last frame, before this frame's movement is read.
         _input.ApplyCursor(rt.Input);
+        if (_paced) _input.Poll(rt.Input);
     }
 
     public void BeginDraw(Runtime rt)
@@ -110,6 +113,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         int w = GetScreenWidth(), h = GetScreenHeight();
         BeginDrawing();
         _scene.DrawCameras(rt, w, h);
+        if (rt.Rendering.HasImageRequests) rt.Rendering.DeliverRenderedImage(_screenImage, rt.Log);
         _ui.DrawCanvases(rt.Ui.Layout);
         if (rt.Ui.ClickCount != _clicksHeard)
         {

@@ -2,14 +2,16 @@ using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Scenes;
 using Ridgewild.Game.Scenes;
 using Ridgewild.Game.Level;
-using Ridgewild.Placeholders;
-using Ridgewild.Game.Audio;
+using Ridgewild.Game.Menu;
+using Ridgewild.Game.Startup;
+using Ridgewild.Game.Titles;
+using Ridgewild.Game.Combat.Arena;
 
 namespace Ridgewild;
 
 /// <summary>
 /// The three builds and their scene lists, in build order. This is the one place where a scene's
-/// builder is chosen: a real scene replaces its placeholder here.
+/// builder is chosen.
 /// </summary>
 internal static class Builds
 {
@@ -23,42 +25,39 @@ internal static class Builds
         _ => throw new ArgumentException($"there is no kit '{kit}' (kits: {string.Join(", ", Kits)})", nameof(kit)),
     };
 
-    // Start-up asks for consent and creates the ad service, the menu leads to the levels.
+    // Start-up asks for consent and creates the ad service, the menu leads to the levels. The menu's
+    // and the level's slow-to-make music and meshes are made in the background from the start of a
+    // run, so each opens without waiting for them.
     private static BuildDefinition Game() => new(
         "game",
         new Build("game")
-            .Add("startup", PlaceholderScene.For("game", "Start-up"))
-            .Add("gameplay", rt =>
-            {
-                PlaceholderScene.For("game", "Main menu")(rt);
-                MenuAudio.Build();
-            })
-            .Add(LevelScene.Name, LevelScene.Build)
+            .Add(StartupScene.Name, StartupScene.Build)
+            .Add(MenuScene.Name, MenuScene.Build, () => MenuScene.Prepare().GetAwaiter().GetResult())
+            .Add(LevelScene.Name, LevelScene.Build, LevelScene.Prepare)
             .Add(ShowcaseScene.Name, ShowcaseScene.Build)
             .Add(ArtGalleryScene.Name, ArtGalleryScene.Build)
             .Add(UiTestScene.Name, UiTestScene.Build)
             .Add(RenderCheckScene.Name, RenderCheckScene.Build),
-        createServices: GameServices);
-
-    // The start-up scene will create the ad service that survives every load; until it exists there is nothing to create.
-    private static void GameServices(Runtime rt)
-    {
-    }
+        createServices: StartupScene.CreateServices);
 
     private static BuildDefinition Combat() => new(
         "combat",
         new Build("combat")
-            .Add("arena", PlaceholderScene.For("combat", "Arena"))
-            .Add(ShowcaseScene.Name, ShowcaseScene.Build));
+            .Add(ArenaScene.Name, ArenaScene.Build)
+            .Add(ShowcaseScene.Name, ShowcaseScene.Build)
+            .Add(ArenaScene.HordeName, ArenaScene.BuildHorde));
 
+    // The scene menu's buttons reach indices 1 to 5; the lines go on to index 3, the blinking text to
+    // "gameplay", the only effect reached by name alone.
     private static BuildDefinition Titles() => new(
         "titles",
         new Build("titles")
-            .Add("menu", PlaceholderScene.For("titles", "Scene menu"))
-            .Add("splash", PlaceholderScene.For("titles", "Splash"))
-            .Add("gameplay", PlaceholderScene.For("titles", "Title"))
-            .Add("reveal", PlaceholderScene.For("titles", "Reveal"))
-            .Add("flip", PlaceholderScene.For("titles", "Flip"))
-            .Add("typing", PlaceholderScene.For("titles", "Typing"))
+            .Add(TitleMenuScene.Name, TitleMenuScene.Build)
+            .Add(LinesScene.Name, LinesScene.Build)
+            .Add(RevealScene.Name, RevealScene.Build)
+            .Add(ApproachScene.Name, ApproachScene.Build)
+            .Add(TypingScene.Name, TypingScene.Build)
+            .Add(FlipScene.Name, FlipScene.Build)
+            .Add(SpritesScene.Name, SpritesScene.Build)
             .Add(ShowcaseScene.Name, ShowcaseScene.Build));
 }

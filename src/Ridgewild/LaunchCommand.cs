@@ -1,4 +1,7 @@
 using System.CommandLine;
+using Ridgewild.Services;
+using Ridgewild.Services.Ads.Simulated;
+using Ridgewild.Services.RemoteConfig;
 
 namespace Ridgewild;
 
@@ -50,11 +53,23 @@ internal static class LaunchCommand
             HelpName = "N",
             CustomParser = r => WholeNumber(r, "--frames", 0),
         };
+        var ads = new Option<AdNetworkSettings?>("--ads")
+        {
+            Description = "How the simulated ad network behaves: a JSON object with fillRate (0 to 1), loadLatency, videoSeconds and interstitialSeconds (seconds) and failUnits (ad units whose loads fail). Default: every request fills after 0.5 s, videos last 5 s.",
+            HelpName = "FILE",
+            CustomParser = r => ServiceValue(r, "--ads", AdNetworkSettings.Load),
+        };
+        var remoteConfig = new Option<RemoteConfigSource?>("--remote-config")
+        {
+            Description = "Fetch the remote configuration (a JSON object such as {\"ShowAdsAndroid\": false}) from this file or http/https address instead of the remote-config.json beside the game.",
+            HelpName = "FILE|URL",
+            CustomParser = r => ServiceValue(r, "--remote-config", RemoteConfigSource.Parse),
+        };
         var stats = new Option<bool>("--stats") { Description = "At exit print frame timings, allocations and object counts as a \"stats {...}\" line, the last of stdout." };
 
         var root = new RootCommand("Ridgewild: a third-person hunting and shooting game.")
         {
-            kit, scene, headless, script, prefs, log, seed, frames, stats,
+            kit, scene, headless, script, prefs, log, seed, frames, stats, ads, remoteConfig,
         };
         foreach (var o in new Option[] { scene, script, prefs, log })
             o.Validators.Add(r =>
@@ -85,8 +100,30 @@ internal static class LaunchCommand
             Seed = result.GetValue(seed),
             Frames = result.GetValue(frames),
             Stats = result.GetValue(stats),
+            Ads = result.GetValue(ads),
+            RemoteConfig = result.GetValue(remoteConfig),
         };
         return null;
+    }
+
+    // A service's file or address is read at once, so a bad one stops the run before it starts.
+    private static T? ServiceValue<T>(System.CommandLine.Parsing.ArgumentResult r, string option, Func<string, T> read) where T : class
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            r.AddError($"{option} needs a value.");
+            return null;
+        }
+        try
+        {
+            return read(text);
+        }
+        catch (ServiceConfigException e)
+        {
+            r.AddError($"{option} {e.Message}");
+            return null;
+        }
     }
 
     // The library's own message names the CLR type ("System.Nullable`1[System.Int32]"); say what a player can type.

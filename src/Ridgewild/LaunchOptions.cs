@@ -1,3 +1,6 @@
+using Ridgewild.Services.Ads.Simulated;
+using Ridgewild.Services.RemoteConfig;
+
 namespace Ridgewild;
 
 /// <summary>What the command line asked for.</summary>
@@ -21,4 +24,10 @@ internal sealed record LaunchOptions
     public int? Frames { get; init; }
 
     public bool Stats { get; init; }
+
+    /// <summary>How the simulated ad network behaves; null is every request filled after 0.5 s, 5 s videos.</summary>
+    public AdNetworkSettings? Ads { get; init; }
+
+    /// <summary>Where the remote configuration comes from; null is the document the game ships.</summary>
+    public RemoteConfigSource? RemoteConfig { get; init; }
 }

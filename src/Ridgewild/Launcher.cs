@@ -5,6 +5,7 @@ using Ridgewild.Engine.Preferences;
 using Ridgewild.Engine.Raylib;
 using Ridgewild.Engine.Scenes;
 using Ridgewild.Engine.Frame;
+using Ridgewild.Services;
 
 namespace Ridgewild;
 
@@ -34,6 +35,7 @@ internal static class Launcher
         using (rt)
         {
             rt.Log.Info($"seed {plan.Seed} (pass --seed {plan.Seed} to repeat this run)");
+            OutsideServices.Install(rt, new ServiceOptions { Ads = o.Ads ?? Services.Ads.Simulated.AdNetworkSettings.Default, RemoteConfig = o.RemoteConfig, Seed = plan.Seed });
             if (o.Headless || plan.Scenario != null) rt.App.LaunchBrowser = false;
             RaylibBackend? window = null;
             if (!o.Headless && !TryOpenWindow(rt, plan, error, out window)) return Failed;
@@ -46,7 +48,7 @@ internal static class Launcher
             window?.Dispose();
             if (o.Stats)
             {
-                output.WriteLine(rt.Stats.Summary(rt.Stats.ObjectsMax));
+                output.WriteLine(rt.Stats.Summary(rt.Stats.ObjectsMax, rt.ObjectCount));
                 output.Flush();
             }
             return exit;

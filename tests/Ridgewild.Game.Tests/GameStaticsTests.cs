@@ -65,11 +65,24 @@ public class GameStaticsTests
     [Fact]
     public void The_reset_puts_every_field_back()
     {
-        foreach (var f in GameStatics.Fields)
-            f.SetValue(null, f.FieldType == typeof(bool) ? true : RuntimeHelpers.GetUninitializedObject(Nullable.GetUnderlyingType(f.FieldType) ?? f.FieldType));
+        foreach (var f in GameStatics.Fields) f.SetValue(null, NotDefault(f.FieldType));
 
         GameStatics.Reset();
 
         Assert.All(GameStatics.Fields, f => Assert.Equal(f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null, f.GetValue(null)));
+    }
+
+    // A value of the type that is not its default; a delegate (a callback list) gets one that does nothing.
+    private static object NotDefault(Type t)
+    {
+        if (t == typeof(bool)) return true;
+        if (t.IsArray) return Array.CreateInstance(t.GetElementType()!, 1);
+        if (typeof(Delegate).IsAssignableFrom(t))
+        {
+            var invoke = t.GetMethod("Invoke")!;
+            var parameters = invoke.GetParameters().Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType)).ToArray();
+            return System.Linq.Expressions.Expression.Lambda(t, System.Linq.Expressions.Expression.Default(invoke.ReturnType), parameters).Compile();
+        }
+        return RuntimeHelpers.GetUninitializedObject(Nullable.GetUnderlyingType(t) ?? t);
     }
 }

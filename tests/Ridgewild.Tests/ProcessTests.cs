@@ -10,8 +10,7 @@ public class ProcessTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    /// <summary>Ridgewild.dll is copied next to the tests with its runtime config; the scenarios live in tests/scenarios.</summary>
-    private static string Executable => Path.Combine(AppContext.BaseDirectory, "Ridgewild.dll");
+    private static string Executable => GameProcess.Executable;
 
     private static string Scenario(string name) => ScenarioFiles.Find(name);
 
@@ -20,19 +19,7 @@ public class ProcessTests : IDisposable
     /// <summary>Runs the executable with <paramref name="environment"/> changed: a null value removes the variable.</summary>
     private (int Exit, string Out, string Err) Run((string Name, string? Value)[] environment, params string[] args)
     {
-        // The SDK tells test runs which dotnet started them; a plain "dotnet" from PATH otherwise.
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
-        var psi = new ProcessStartInfo(host)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = _dir,
-        };
-        psi.ArgumentList.Add(Executable);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        // Keep the user's own preference folder out of every run.
-        psi.Environment["XDG_CONFIG_HOME"] = _dir;
+        var psi = GameProcess.StartInfo(_dir, args);
         foreach (var (name, value) in environment)
         {
             if (value == null) psi.Environment.Remove(name);
@@ -51,13 +38,16 @@ public class ProcessTests : IDisposable
 
     private string[] Headless(string script) => ["--headless", "--prefs", Path.Combine(_dir, "prefs.json"), "--script", Scenario(script)];
 
+    // The driver's own scenarios walk the UI test scene, whose widgets stay put while the game grows.
+    private string[] UiTest(string script) => [.. Headless(script), "--scene", "uitest"];
+
     [Fact]
     public void A_passing_scenario_exits_0()
     {
-        var (exit, stdout, stderr) = Run(Headless("placeholder-tour.json"));
+        var (exit, stdout, stderr) = Run(UiTest("driver-tour.json"));
         Assert.True(exit == 0, $"exit {exit}: {stderr}");
         Assert.Equal("", stderr);
-        Assert.Contains("placeholder-tour.json: 28 steps passed", stdout);
+        Assert.Contains("driver-tour.json: 29 steps passed", stdout);
     }
 
     [Fact]
@@ -72,9 +62,9 @@ public class ProcessTests : IDisposable
     public void A_failing_scenario_exits_1_with_the_step_on_stderr_and_in_the_log_file()
     {
         var log = Path.Combine(_dir, "run.log");
-        var (exit, _, stderr) = Run([.. Headless("failing-expect.json"), "--log", log]);
+        var (exit, _, stderr) = Run([.. UiTest("failing-expect.json"), "--log", log]);
         Assert.Equal(1, exit);
-        const string line = "step 3 (expect): active PlaceholderPanel.OptionsPanel: expected active, found inactive";
+        const string line = "step 3 (expect): inactive UiTestControls.Panel: expected inactive, found active";
         Assert.Equal(line + "\n", stderr);
         Assert.EndsWith($"ERROR {line}", File.ReadAllText(log).TrimEnd());
     }
@@ -82,7 +72,7 @@ public class ProcessTests : IDisposable
     [Fact]
     public void A_quit_with_steps_left_ends_the_run_with_1_and_lists_them()
     {
-        var (exit, _, stderr) = Run(Headless("quit-button.json"));
+        var (exit, _, stderr) = Run(UiTest("quit-button.json"));
         Assert.Equal(1, exit);
         Assert.Equal("the game quit during step 2 (click); 2 steps not run:\nstep 3 (expect): not run\nstep 4 (wait): not run\n", stderr);
     }
@@ -112,7 +102,7 @@ public class ProcessTests : IDisposable
     {
         var (exit, stdout, _) = Run("--help");
         Assert.Equal(0, exit);
-        foreach (var o in new[] { "--kit", "--scene", "--headless", "--script", "--prefs", "--log", "--seed", "--frames", "--stats" })
+        foreach (var o in new[] { "--kit", "--scene", "--headless", "--script", "--prefs", "--log", "--seed", "--frames", "--stats", "--ads", "--remote-config" })
             Assert.Contains(o, stdout);
     }
 
@@ -124,12 +114,28 @@ public class ProcessTests : IDisposable
     [InlineData("--frames lots", "ridgewild: --frames expects a whole number from 0 to 2147483647, found 'lots'.")]
     [InlineData("--frames 99999999999", "ridgewild: --frames expects a whole number from 0 to 2147483647, found '99999999999'.")]
     [InlineData("--headless --scene level9", "--scene level9: build 'game' has no scene 'level9' (it has: startup, gameplay, asads, showcase, art, uitest, rendercheck)")]
-    [InlineData("--headless --kit titles --scene 7", "--scene 7: build 'titles' has scenes 0 to 6; there is no scene 7")]
+    [InlineData("--headless --kit titles --scene 8", "--scene 8: build 'titles' has scenes 0 to 7; there is no scene 8")]
+    [InlineData("--headless --ads /no/such/ads.json", "ridgewild: --ads /no/such/ads.json: cannot be read")]
+    [InlineData("--headless --remote-config ftp://example.com/rc.json", "ridgewild: --remote-config 'ftp://example.com/rc.json' is not an http or https address")]
     public void A_bad_command_line_exits_2_with_the_reason(string args, string reason)
     {
         var (exit, _, stderr) = Run(args.Split(' '));
         Assert.Equal(2, exit);
         Assert.Contains(reason, stderr);
+    }
+
+    [Theory]
+    [InlineData("{\"fillRate\": 2}", "\"fillRate\" expects a number from 0 to 1, found 2")]
+    [InlineData("{\"fillRate\": ", "line 1, column")]
+    public void A_malformed_ads_file_exits_2_before_the_game_starts(string text, string reason)
+    {
+        var ads = Path.Combine(_dir, "ads.json");
+        File.WriteAllText(ads, text);
+        var (exit, _, stderr) = Run("--headless", "--frames", "1", "--prefs", Path.Combine(_dir, "prefs.json"), "--ads", ads);
+        Assert.Equal(2, exit);
+        Assert.StartsWith($"ridgewild: --ads {ads}: ", stderr);
+        Assert.Contains(reason, stderr);
+        Assert.False(File.Exists(Path.Combine(_dir, "prefs.json")));
     }
 
     [Fact]
@@ -234,7 +240,7 @@ public class ProcessTests : IDisposable
     [InlineData("[{\"frames\": 1}, {\"expect\": {\"scene\": \"nowhere\"}}]", 1)]
     public void A_run_whose_console_was_closed_still_ends_with_its_own_exit_code(string script, int expected)
     {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+        var host = GameProcess.Host;
         var path = Path.Combine(_dir, "closed.json");
         File.WriteAllText(path, script);
         var prefs = Path.Combine(_dir, "prefs.json");

@@ -10,7 +10,8 @@ namespace Ridgewild.Bench.Frame;
 /// late hooks, physics-step hooks and timed sequences (game-time, real-time and one-frame waits),
 /// blink an effect object on and off, and keep a repeating delayed call; the pointer sweeps across
 /// boxes with pointer hooks, so it enters and leaves them, and across a row of UI buttons, pressing
-/// one and sliding off it; a GUI hook draws a button and a label. The goal is 0 B per frame.
+/// one and sliding off it; a GUI hook draws a button and a label; lens flares behind and beside the
+/// boxes are tested for being hidden, as the renderer does. The goal is 0 B per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class SteadyStateBenchmarks
@@ -45,12 +46,16 @@ public static class SteadyScene
         cam.Tag = Ridgewild.Engine.Rendering.Camera.MainCameraTag;
         cam.AddComponent<Ridgewild.Engine.Rendering.Camera>();
         cam.AddComponent<PointerSweep>();
+        cam.AddComponent<FlareWatch>();
         for (int i = 0; i < 5; i++)
         {
             var box = rt.CreateObject($"target {i}");
             box.Transform.Position = new System.Numerics.Vector3(i * 4 - 8, 0, 20);
             box.AddComponent<Ridgewild.Engine.Physics.BoxCollider>(b => b.Size = new System.Numerics.Vector3(2, 2, 2));
             box.AddComponent<Target>();
+            var flare = rt.CreateObject($"flare {i}");
+            flare.Transform.Position = new System.Numerics.Vector3(i * 4 - 8 + (i % 2) * 1.5f, 0, 26);
+            flare.AddComponent<Ridgewild.Engine.Rendering.LensFlare>();
         }
         var canvas = rt.CreateObject("canvas");
         canvas.AddComponent<Ridgewild.Engine.UI.Canvas>();
@@ -98,6 +103,19 @@ public static class SteadyScene
         {
             if (Gui.Button(new Rect(10, 10, 80, 26), "MENU")) Clicks++;
             Gui.Label(new Rect(100, 14, 300, 20), "steady label");
+        }
+    }
+
+    // What the renderer asks of each flare once a frame.
+    private sealed class FlareWatch : Behaviour
+    {
+        public float Seen;
+
+        protected override void LateUpdate()
+        {
+            var cam = GetComponent<Ridgewild.Engine.Rendering.Camera>()!;
+            var flares = Object.Runtime.Rendering.Flares;
+            for (int i = 0; i < flares.Count; i++) Seen += flares[i].Visibility(cam, 1 / 60f, Object.Runtime.Clock.FrameCount);
         }
     }
 

@@ -20,8 +20,12 @@ internal sealed class RaylibInput
         ("DpadLeft", GamepadButton.LeftFaceLeft), ("DpadRight", GamepadButton.LeftFaceRight),
     ];
 
-    private CursorLockMode _appliedLock = CursorLockMode.None;
+    private bool _appliedCaptured;
     private bool _appliedVisible = true;
+
+    // raylib's first movement is measured from (0, 0), and taking or freeing the cursor makes it
+    // jump to the window's centre: neither is the player moving the mouse.
+    private bool _ignoreDelta = true;
 
     // raylib's key and button state only shows what is held when it polls, so a press and release
     // within one frame (a quick tap or click, or any of them while frames are slow) would be lost;
@@ -58,8 +62,11 @@ internal sealed class RaylibInput
         }
         // A click counts where it went down (the UI's press and the touch controls' grip), even if
         // the pointer moved on before the frame.
-        input.MousePosition = _mousePressed[0] ? _mousePressedAt[0] : GetMousePosition();
-        input.MouseDelta = GetMouseDelta();
+        // A captured cursor stays over the centre of the view, where the crosshair is.
+        input.MousePosition = _appliedCaptured ? new Vector2(GetScreenWidth() * 0.5f, GetScreenHeight() * 0.5f)
+            : _mousePressed[0] ? _mousePressedAt[0] : GetMousePosition();
+        input.MouseDelta = _ignoreDelta ? Vector2.Zero : GetMouseDelta();
+        _ignoreDelta = false;
         input.Scroll = GetMouseWheelMove();
 
         var pad = input.Gamepad;
@@ -83,13 +90,19 @@ internal sealed class RaylibInput
         }
     }
 
-    /// <summary>Locks, frees, hides or shows the system cursor when the game changed its wish.</summary>
+    /// <summary>
+    /// Takes, frees, hides or shows the system cursor when the game changed its wish; call before
+    /// <see cref="Poll"/>. A captured cursor (locked, or hidden and confined) is raylib's disabled
+    /// cursor: hidden, kept in the window, and moving without bound, so turning never stops at an edge.
+    /// </summary>
     public void ApplyCursor(InputState input)
     {
-        if (input.CursorLock == _appliedLock && input.CursorVisible == _appliedVisible) return;
-        _appliedLock = input.CursorLock;
+        bool captured = input.CursorCaptured;
+        if (captured == _appliedCaptured && input.CursorVisible == _appliedVisible) return;
+        if (captured != _appliedCaptured) _ignoreDelta = true;
+        _appliedCaptured = captured;
         _appliedVisible = input.CursorVisible;
-        if (_appliedLock == CursorLockMode.Locked)
+        if (captured)
         {
             DisableCursor();
             return;

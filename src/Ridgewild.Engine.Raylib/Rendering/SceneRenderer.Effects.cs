@@ -57,11 +57,19 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 
-    /// <summary>Text standing in the world: glyphs laid in the object's XY plane, read from its -Z side.</summary>
+    /// <summary>
+    /// Text standing in the world: glyphs laid in the object's XY plane, read from its -Z side.
+    /// Texts blend over what lies behind them, so the farthest are drawn first.
+    /// </summary>
     private void DrawTextMeshes(Runtime rt, Camera cam)
     {
-        var texts = rt.Rendering.Texts;
-        if (texts.Count == 0) return;
+        var all = rt.Rendering.Texts;
+        if (all.Count == 0) return;
+        var texts = _textOrder;
+        texts.Clear();
+        for (int i = 0; i < all.Count; i++) texts.Add(all[i]);
+        _textEye = cam.Transform.Position;
+        texts.Sort(_farthestFirst);
         var frustum = Frustum.For(cam, rt.ScreenWidth, rt.ScreenHeight);
         for (int i = 0; i < texts.Count; i++)
         {
@@ -74,7 +82,9 @@ internal sealed unsafe partial class SceneRenderer
             float reach = MathF.Max(size.X, size.Y) * k * t.Transform.LossyScale.Length();
             if (!frustum.Intersects(world.Translation, new Vector3(reach))) continue;
             var origin = UiGeometry.Align(new Rect(0, 0, 0, 0), size, t.Anchor);
-            var m = Matrix4x4.CreateTranslation(origin.X, origin.Y, 0) * Matrix4x4.CreateScale(k, -k, 1) * world;
+            // Glyph space is pixels, depth included: raylib lays 2D vertices at a depth near -1, which
+            // unscaled would stand the text a whole unit out along its -Z.
+            var m = Matrix4x4.CreateTranslation(origin.X, origin.Y, 0) * Matrix4x4.CreateScale(k, -k, k) * world;
             var color = Colors.ToRaylib(t.Material != null ? t.Material.DrawColor * t.Color : t.Color);
             if (color.A == 0) continue;
             Rlgl.PushMatrix();
@@ -93,7 +103,7 @@ internal sealed unsafe partial class SceneRenderer
         }
     }
 
-    /// <summary>Lens flares: a glow where the source shows on screen and faint ghosts along the line through the centre.</summary>
+    /// <summary>Lens flares: a glow where the source shows on screen and faint ghosts along the line through the centre; a flare behind a solid collider fades out.</summary>
     private void DrawFlares(Runtime rt, Camera cam, Rect vp, int width, int height)
     {
         var flares = rt.Rendering.Flares;
@@ -107,18 +117,23 @@ internal sealed unsafe partial class SceneRenderer
             if (!(b > 0.01f)) continue;
             var s = cam.WorldToScreenPoint(f.Transform.Position, width, height);
             if (!(s.Z > 0) || !vp.Contains(new Vector2(s.X, s.Y))) continue;
+            float seen = f.Visibility(cam, rt.Clock.UnscaledDeltaTime, rt.Clock.FrameCount);
+            if (!(seen > 0.01f)) continue;
             var at = new Vector2(s.X, s.Y);
             float scale = MathF.Min(b, 3f) * MathF.Min(vp.Width, vp.Height) / 720f;
             var c = f.Color.WithAlpha(1);
-            Glow(at, 180f * scale, c, 0.55f);
-            Glow(at, 60f * scale, Color.White, 0.8f);
+            Glow(at, 180f * scale, c, 0.55f * seen);
+            Glow(at, 60f * scale, Color.White, 0.8f * seen);
             var axis = centre - at;
-            Glow(at + axis * 0.6f, 40f * scale, c, 0.18f);
-            Glow(at + axis * 1.2f, 70f * scale, c, 0.12f);
-            Glow(at + axis * 1.6f, 25f * scale, c, 0.2f);
+            Glow(at + axis * 0.6f, 40f * scale, c, 0.18f * seen);
+            Glow(at + axis * 1.2f, 70f * scale, c, 0.12f * seen);
+            Glow(at + axis * 1.6f, 25f * scale, c, 0.2f * seen);
         }
         EndBlendMode();
     }
+
+    private int FarthestFirst(TextMesh a, TextMesh b) =>
+        Vector3.DistanceSquared(b.Transform.Position, _textEye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, _textEye));
 
     private void Glow(Vector2 at, float radius, Color c, float alpha)
     {

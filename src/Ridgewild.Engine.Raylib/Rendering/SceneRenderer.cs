@@ -35,6 +35,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly TextDrawer _text;
     private readonly Texture2D _glow;
+    private readonly List<TextMesh> _textOrder = new();
+    private readonly Comparison<TextMesh> _farthestFirst;
+    private Vector3 _textEye;
 
     public SceneRenderer(GpuResources gpu, TextDrawer text, Logger log)
     {
@@ -46,6 +49,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _pass = new InstancePass(_plain, _textured, _flatPlain, _flatTextured);
         if (!_pass.Usable) log.Error("renderer: the lit shader did not compile; the 3D scene is not drawn");
         _text = text;
+        _farthestFirst = FarthestFirst;
         var glowImage = GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _glow = LoadTextureFromImage(glowImage);
         UnloadImage(glowImage);

@@ -20,11 +20,16 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly int[] _codepoints;
     private bool _fallbackLogged;
 
-    public FontLibrary(Logger log)
+    /// <summary>Looks for the machine's regular and bold font files on a worker thread (asking the font tool takes tens of milliseconds).</summary>
+    public static Task<(string? Regular, string? Bold)> StartFinding() =>
+        Task.Run(() => (FontFinder.Find(bold: false), FontFinder.Find(bold: true)));
+
+    /// <param name="found">What <see cref="StartFinding"/> found; started before the window opens, it is ready by the time the fonts are needed.</param>
+    public FontLibrary(Logger log, Task<(string? Regular, string? Bold)> found)
     {
         _log = log;
-        _regularPath = FontFinder.Find(bold: false);
-        _boldPath = FontFinder.Find(bold: true) ?? _regularPath;
+        (_regularPath, var bold) = found.GetAwaiter().GetResult();
+        _boldPath = bold ?? _regularPath;
         _codepoints = Codepoints();
         if (_regularPath == null) NoteFallback("no TrueType font found on this machine");
         else log.Info($"fonts: {_regularPath}");

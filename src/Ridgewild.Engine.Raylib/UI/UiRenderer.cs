@@ -25,6 +25,7 @@ internal sealed class UiRenderer
     private static readonly Color GuiButtonDown = new(0.14f, 0.15f, 0.16f, 0.97f);
     private static readonly Color GuiEdge = new(0.62f, 0.64f, 0.68f, 0.9f);
     private static readonly Color GuiBox = new(0.08f, 0.09f, 0.1f, 0.72f);
+    private static readonly Color FocusColor = new(1f, 0.9f, 0.35f, 1f);
 
     private readonly TextDrawer _text;
     private readonly GpuResources _gpu;
@@ -51,24 +52,35 @@ internal sealed class UiRenderer
     {
         var b = e.Button!;
         var img = e.Image;
-        if (img != null && (img.Sprite != null || img.Color != Color.White))
-        {
-            DrawImage(img, e.ScreenRect, Tint(img.Color, b), e.Scale, img.CornerRadius > 0 ? img.CornerRadius : 10f);
-            return;
-        }
-        var c = !b.Interactable ? b.DisabledColor : b.Pressed ? b.PressedColor : b.Hovered ? b.HoverColor : b.NormalColor;
         float radius = (img?.CornerRadius is > 0 and var cr ? cr : 10f) * e.Scale;
         var r = e.ScreenRect;
-        Rounded(r, radius, c);
-        if (b.Interactable && !b.Pressed)
-            Rounded(new Rect(r.X, r.YMax - MathF.Max(2, 3 * e.Scale), r.Width, MathF.Max(2, 3 * e.Scale)), 0, new Color(0, 0, 0, 0.18f));
+        if (img != null && (img.Sprite != null || img.Color != Color.White))
+        {
+            DrawImage(img, r, Tint(img.Color, b), e.Scale, radius / e.Scale);
+        }
+        else
+        {
+            var c = !b.Interactable ? b.DisabledColor : b.Pressed ? b.PressedColor : b.Hovered || b.Focused ? b.HoverColor : b.NormalColor;
+            Rounded(r, radius, c);
+            if (b.Interactable && !b.Pressed)
+                Rounded(new Rect(r.X, r.YMax - MathF.Max(2, 3 * e.Scale), r.Width, MathF.Max(2, 3 * e.Scale)), 0, new Color(0, 0, 0, 0.18f));
+        }
+        if (b.Focused) FocusRing(r, radius, e.Scale);
+    }
+
+    // Keyboard and gamepad focus: a bright ring just outside the button, readable on light and dark panels.
+    private static void FocusRing(Rect r, float radius, float scale)
+    {
+        float gap = 3f * scale, width = MathF.Max(2f, 3f * scale);
+        var ring = new Rect(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
+        DrawRectangleRoundedLinesEx(ToRect(ring), Roundness(ring, radius + gap), 8, width, Colors.ToRaylib(FocusColor));
     }
 
     private static Color Tint(Color c, Button b)
     {
         if (!b.Interactable) return new Color(c.R * 0.55f + 0.2f, c.G * 0.55f + 0.2f, c.B * 0.55f + 0.2f, c.A * 0.6f);
         if (b.Pressed) return new Color(c.R * 0.78f, c.G * 0.78f, c.B * 0.78f, c.A);
-        if (b.Hovered) return new Color(MathF.Min(1, c.R * 1.12f + 0.04f), MathF.Min(1, c.G * 1.12f + 0.04f), MathF.Min(1, c.B * 1.12f + 0.04f), c.A);
+        if (b.Hovered || b.Focused) return new Color(MathF.Min(1, c.R * 1.12f + 0.04f), MathF.Min(1, c.G * 1.12f + 0.04f), MathF.Min(1, c.B * 1.12f + 0.04f), c.A);
         return c;
     }
 

@@ -23,6 +23,8 @@ public static class Input
 
     /// <summary>A named axis (see <see cref="InputState.GetAxis"/>).</summary>
     public static float GetAxis(string name) => S.GetAxis(name);
+    /// <summary>A named axis as a view turned by a captured cursor reads it (see <see cref="InputState.GetLookAxis"/>).</summary>
+    public static float GetLookAxis(string name) => S.GetLookAxis(name);
     /// <summary>A named button (see <see cref="InputState.GetAxis"/>).</summary>
     public static bool GetButton(string name) => S.GetButton(name);
     /// <summary>A named button went down this frame.</summary>
@@ -48,4 +50,10 @@ public static class Input
         get => S.CursorVisible;
         set => S.CursorVisible = value;
     }
+
+    /// <summary>A press of the left button belongs to an on-screen control (see <see cref="InputState.PointerCaptured"/>).</summary>
+    public static bool PointerCaptured => S.PointerCaptured;
+
+    /// <summary>The cursor is locked, or hidden and confined: the mouse looks rather than points.</summary>
+    public static bool CursorCaptured => S.CursorCaptured;
 }

@@ -28,6 +28,10 @@ public static class Physics
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         World.Raycast(ray, out hit, maxDistance, layerMask, hitTriggers: false);
 
+    /// <summary>Like <see cref="Raycast(Ray, out RaycastHit, float, int)"/>, skipping the colliders of <paramref name="ignore"/> and its children.</summary>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, Transform? ignore) =>
+        World.Raycast(ray, out hit, maxDistance, layerMask, hitTriggers: false, ignore);
+
     /// <summary>Whether anything is hit, when the hit itself does not matter.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         World.Raycast(new Ray(origin, direction), out _, maxDistance, layerMask, hitTriggers: false);

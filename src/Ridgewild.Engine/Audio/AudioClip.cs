@@ -18,7 +18,4 @@ public sealed class AudioClip : Asset
 
     /// <summary>Length in seconds.</summary>
     public float Length => Samples.Length / (float)SampleRate;
-
-    /// <summary>Opaque slot for the audio device's own handle of this clip.</summary>
-    internal object? DeviceData;
 }

@@ -2,10 +2,20 @@ using Ridgewild.Engine.Core;
 
 namespace Ridgewild.Engine.Audio;
 
-/// <summary>Plays one clip at a volume, once or looping. Without an audio device it keeps time silently.</summary>
+/// <summary>
+/// Plays one clip at a volume, once or looping. Without an audio device it keeps time silently. A
+/// source with a <see cref="SpatialBlend"/> above 0 is placed in the world: it fades with its
+/// distance from the listener and pans by direction; at 0 (the default: music, UI) it plays flat.
+/// </summary>
 public sealed class AudioSource : Behaviour
 {
+    public const float DefaultMinDistance = 2f;
+    public const float DefaultMaxDistance = 150f;
+
     private float _volume = 1f;
+    private float _spatialBlend;
+    private float _minDistance = DefaultMinDistance;
+    private float _maxDistance = DefaultMaxDistance;
 
     public AudioClip? Clip { get; set; }
 
@@ -18,6 +28,36 @@ public sealed class AudioSource : Behaviour
 
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }
+
+    /// <summary>0 (default) plays flat wherever the source is; 1 is heard fully from its place in the world; between mixes the two. Clamped to 0–1.</summary>
+    public float SpatialBlend
+    {
+        get => _spatialBlend;
+        set => _spatialBlend = MathUtil.Clamp01(value);
+    }
+
+    /// <summary>Metres within which a placed source plays at full volume (default 2); not negative.</summary>
+    public float MinDistance
+    {
+        get => _minDistance;
+        set => _minDistance = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), $"minimum distance {value} is below 0");
+    }
+
+    /// <summary>Metres from which a placed source is silent (default 150); above 0.</summary>
+    public float MaxDistance
+    {
+        get => _maxDistance;
+        set => _maxDistance = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), $"maximum distance {value} is not above 0");
+    }
+
+    /// <summary>The fade between <see cref="MinDistance"/> and <see cref="MaxDistance"/> (default logarithmic).</summary>
+    public AudioRolloff Rolloff { get; set; }
+
+    /// <summary>What the listener hears: <see cref="Volume"/> after the distance fade, 0 to 1; worked out every frame and at each play.</summary>
+    public float Gain { get; internal set; } = 1f;
+
+    /// <summary>−1 (left) to 1 (right) by the source's direction from the listener; 0 for a flat source.</summary>
+    public float Pan { get; internal set; }
 
     public bool IsPlaying { get; internal set; }
 
@@ -34,6 +74,7 @@ public sealed class AudioSource : Behaviour
         Time = 0f;
         IsPlaying = true;
         PlayCount++;
+        if (IsAttached) Object.Runtime.Audio.Spatialize(this);
         Device?.Play(this);
     }
 
@@ -45,11 +86,12 @@ public sealed class AudioSource : Behaviour
         Device?.Stop(this);
     }
 
-    /// <summary>Plays a clip over whatever this source plays, at a volume scale.</summary>
+    /// <summary>Plays a clip over whatever this source plays, at a volume scale of the source's (placed where the source is, and following it).</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         PlayCount++;
-        Device?.PlayOneShot(this, clip, MathUtil.Clamp01(volumeScale * _volume));
+        if (IsAttached) Object.Runtime.Audio.Spatialize(this);
+        Device?.PlayOneShot(this, clip, MathUtil.Clamp01(volumeScale));
     }
 
     private IAudioDevice? Device => IsAttached ? Object.Runtime.Audio.Device : null;
@@ -86,8 +128,12 @@ public sealed class AudioSource : Behaviour
         _volume = t._volume;
         Loop = t.Loop;
         PlayOnAwake = t.PlayOnAwake;
+        _spatialBlend = t._spatialBlend;
+        _minDistance = t._minDistance;
+        _maxDistance = t._maxDistance;
+        Rolloff = t.Rolloff;
     }
 
-    /// <summary>Opaque slot for the audio device's own voice data.</summary>
-    internal object? DeviceData;
+    /// <summary>The audio device's handle of the voice playing this source's clip; 0 for none.</summary>
+    internal int Voice;
 }

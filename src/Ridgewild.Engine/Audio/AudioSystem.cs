@@ -1,13 +1,17 @@
+using System.Numerics;
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Rendering;
 
 namespace Ridgewild.Engine.Audio;
 
-/// <summary>Every audio source of a runtime, and the device that plays them (none: silent).</summary>
+/// <summary>Every audio source of a runtime, where they are heard from, and the device that plays them (none: silent).</summary>
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioListener> _listeners = new();
+    private readonly RenderRegistry _rendering;
 
-    internal AudioSystem() { }
+    internal AudioSystem(RenderRegistry rendering) => _rendering = rendering;
 
     /// <summary>The line logged once when a run has no sound device.</summary>
     public const string SilentLine = "audio: no sound device; the game runs silent";
@@ -42,12 +46,57 @@ public sealed class AudioSystem
     internal void Add(AudioSource s) { if (!_sources.Contains(s)) _sources.Add(s); }
     internal void Remove(AudioSource s) => _sources.Remove(s);
 
-    /// <summary>Advances playback clocks in real time (sound does not follow the game time scale).</summary>
+    internal void AddListener(AudioListener l)
+    {
+        _listeners.Remove(l);
+        _listeners.Add(l);
+    }
+
+    internal void RemoveListener(AudioListener l) => _listeners.Remove(l);
+
+    /// <summary>The transform sounds are heard from: the last enabled listener, else the main camera, else none.</summary>
+    public Transform? Listener
+    {
+        get
+        {
+            if (_listeners.Count > 0) return _listeners[^1].Transform;
+            return _rendering.MainCamera?.Transform;
+        }
+    }
+
+    /// <summary>Works out what the listener hears of <paramref name="s"/> now: its gain after the distance fade, and its pan.</summary>
+    internal void Spatialize(AudioSource s) => Spatialize(s, Listener);
+
+    private static void Spatialize(AudioSource s, Transform? listener)
+    {
+        float blend = s.SpatialBlend;
+        if (blend <= 0f || listener == null)
+        {
+            s.Gain = s.Volume;
+            s.Pan = 0f;
+            return;
+        }
+        Vector3 at = s.Transform.Position, ears = listener.Position;
+        float fade = AudioSpatial.Attenuation(s.Rolloff, s.MinDistance, s.MaxDistance, Vector3.Distance(at, ears));
+        s.Gain = s.Volume * (1f - blend + blend * fade);
+        s.Pan = blend * AudioSpatial.Pan(ears, listener.Right, at);
+    }
+
+    /// <summary>Advances playback clocks in real time (sound does not follow the game time scale), then what each source sounds like from the listener.</summary>
     internal void Update(float unscaledDt)
     {
-        for (int i = 0; i < _sources.Count; i++) _sources[i].Advance(unscaledDt);
+        var listener = Listener;
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            _sources[i].Advance(unscaledDt);
+            Spatialize(_sources[i], listener);
+        }
         Device?.Update(_sources);
     }
 
-    internal void Clear() => _sources.Clear();
+    internal void Clear()
+    {
+        _sources.Clear();
+        _listeners.Clear();
+    }
 }

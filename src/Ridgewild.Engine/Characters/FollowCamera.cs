@@ -8,7 +8,8 @@ namespace Ridgewild.Engine.Characters;
 
 /// <summary>
 /// Keeps its object (a camera) behind the shoulder of <see cref="Target"/>: orbits by the "Mouse X"
-/// and "Mouse Y" axes (mouse, stick or touch pad), follows the target smoothly, and pulls in when a
+/// and "Mouse Y" axes (stick, touch pad, or the mouse while the cursor is captured: see
+/// <see cref="InputState.GetLookAxis"/>), follows the target smoothly, and pulls in when a
 /// wall or the terrain comes between the target and the camera, easing back out once it clears.
 /// Runs late every frame, after the target has moved.
 /// </summary>
@@ -115,8 +116,9 @@ public sealed class FollowCamera : Behaviour
         if (clock.TimeScale > 0f)
         {
             var input = Object.Runtime.Input;
-            Yaw = _yaw + input.GetAxis("Mouse X") * Sensitivity;
-            float look = input.GetAxis("Mouse Y") * Sensitivity;
+            // A shown cursor points at things: only a captured one turns the view.
+            Yaw = _yaw + input.GetLookAxis("Mouse X") * Sensitivity;
+            float look = input.GetLookAxis("Mouse Y") * Sensitivity;
             Pitch = _pitch + (InvertY ? look : -look);
         }
         var rotation = MathUtil.FromEuler(_pitch, _yaw, 0f);

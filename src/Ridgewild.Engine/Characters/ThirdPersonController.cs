@@ -61,6 +61,13 @@ public sealed class ThirdPersonController : Behaviour
     /// <summary>Multiplies the world's gravity for this character, default 1.</summary>
     public float GravityScale { get => _gravityScale; set => _gravityScale = NonNegative(value, "gravity scale"); }
 
+    /// <summary>
+    /// While true the character turns (at <see cref="TurnSpeed"/>) to face the way the view looks and
+    /// walks sideways and backwards without turning, as one does while aiming; default false (it
+    /// turns toward where it walks).
+    /// </summary>
+    public bool FaceView { get; set; }
+
     /// <summary>True while the run button is held and the character walks.</summary>
     public bool IsRunning { get; private set; }
 
@@ -99,7 +106,8 @@ public sealed class ThirdPersonController : Behaviour
         var flat = new Vector3(_velocity.X, 0, _velocity.Z);
         flat = MoveTowards(flat, target, _acceleration * (grounded ? 1f : _airControl) * dt);
 
-        if (moving) TurnToward(wish, dt);
+        if (FaceView) TurnToward(forward, dt);
+        else if (moving) TurnToward(wish, dt);
 
         bool jumpHeld = input.GetButton("Jump");
         if (jumpHeld && !_jumpWasHeld) _jumpBuffer = JumpBufferTime;
@@ -181,5 +189,6 @@ public sealed class ThirdPersonController : Behaviour
         _acceleration = t._acceleration;
         _airControl = t._airControl;
         _gravityScale = t._gravityScale;
+        FaceView = t.FaceView;
     }
 }

@@ -39,13 +39,14 @@ public sealed class Runtime : IDisposable
         Objects = new ObjectRegistry(this);
         Hooks = new HookSet();
         Scheduler = new Scheduler(this);
+        MainThread = new MainThreadQueue(Log);
         Scenes = new SceneManager(this) { Build = options.Build ?? new Build("empty") };
         Physics = new PhysicsWorld(this);
         Pointer = new PointerHover(this);
         Navigation = new NavigationSystem(this);
         Animation = new AnimationSystem(this);
-        Audio = new AudioSystem();
         Rendering = new RenderRegistry();
+        Audio = new AudioSystem(Rendering);
         Ui = new UiSystem();
         GuiState = new GuiState();
         App = new AppState(this) { LaunchBrowser = !options.Headless };
@@ -63,6 +64,9 @@ public sealed class Runtime : IDisposable
     internal ObjectRegistry Objects { get; }
     internal HookSet Hooks { get; }
     public Scheduler Scheduler { get; }
+
+    /// <summary>Work other threads hand to the main thread; it runs in step 4 of the frame.</summary>
+    public MainThreadQueue MainThread { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     internal PointerHover Pointer { get; }

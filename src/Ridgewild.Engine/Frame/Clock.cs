@@ -25,8 +25,12 @@ public sealed class Clock
             if (float.IsNaN(value) || float.IsInfinity(value) || value < 0f)
                 throw new ArgumentOutOfRangeException(nameof(value), $"time scale must be a finite value ≥ 0, not {value}");
             _timeScale = value;
+            TimeScaleSets++;
         }
     }
+
+    /// <summary>How many times the time scale was set; whoever changed it for a while can tell whether anyone set it since.</summary>
+    public int TimeScaleSets { get; private set; }
 
     /// <summary>Game seconds of this frame (the fixed step inside physics-step hooks).</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDelta;

@@ -9,10 +9,11 @@ namespace Ridgewild.Engine.Frame;
 /// input is settled before anything reads it, and UI clicks land right after it, before any hook,
 /// so headless and windowed runs meet a click at the same point; physics steps run before the
 /// every-frame hooks so those see this frame's contacts; the pointer hover hooks come right after
-/// the steps, so they meet this frame's pointer and poses before any every-frame hook; sequences
-/// resume after the hooks that started them; the animation update sits between the every-frame
-/// and the late hooks so late hooks see this frame's poses and state hooks; destruction and scene
-/// swaps wait for the end so no hook meets a half-removed world.
+/// the steps, so they meet this frame's pointer and poses before any every-frame hook; work posted
+/// by other threads runs between the hooks, before the sequences, so a sequence waiting on its
+/// result sees it this frame; sequences resume after the hooks that started them; the animation
+/// update sits between the every-frame and the late hooks so late hooks see this frame's poses and
+/// state hooks; destruction and scene swaps wait for the end so no hook meets a half-removed world.
 /// </summary>
 public static class FrameLoop
 {
@@ -55,7 +56,9 @@ public static class FrameLoop
         RunStarts(rt);
         RunList<UpdateHook>(rt, rt.Hooks.Updates);
 
-        // 4. Timed sequences and delayed calls whose time has come.
+        // 4. Work posted from other threads (a fetch's continuation), then timed sequences and
+        // delayed calls whose time has come.
+        rt.MainThread.Drain();
         rt.Scheduler.Tick();
 
         // 5. Navigation, then animation (state machines, state hooks, events, root motion), particles.
@@ -89,7 +92,7 @@ public static class FrameLoop
         rt.Input.EndFrame();
 
         if (rt.ObjectCount > rt.Stats.ObjectsMax) rt.Stats.ObjectsMax = rt.ObjectCount;
-        rt.Stats.Record(clock.FrameCount, t0, tPhysics, tUpdate, tRender, Now(timed), timed ? GC.GetAllocatedBytesForCurrentThread() - a0 : 0);
+        rt.Stats.Record(clock.FrameCount, t0, tPhysics, tUpdate, tRender, Now(timed), timed ? GC.GetAllocatedBytesForCurrentThread() - a0 : 0, rt.ObjectCount);
     }
 
     private static long Now(bool timed) => timed ? Stopwatch.GetTimestamp() : 0;

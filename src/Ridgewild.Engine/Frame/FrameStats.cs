@@ -5,14 +5,14 @@ namespace Ridgewild.Engine.Frame;
 
 /// <summary>
 /// Per-frame timings and allocations for --stats; frames after the first 60 count. Timings go into
-/// histograms of one microsecond up to 100 ms (longer frames fall into the last bin; the maximum
-/// is kept exactly), so a run of any length records without allocating.
+/// histograms (<see cref="FrameHistogram"/>), so a run of any length records without allocating.
+/// Scene loads and the frames right after them, and the heap over the run, are kept beside them.
 /// </summary>
-public sealed class FrameStats
+public sealed partial class FrameStats
 {
     public const int WarmupFrames = 60;
 
-    private readonly Histogram? _frame, _update, _physics, _render;
+    private readonly FrameHistogram? _frame, _update, _physics, _render;
     private long _allocSum;
     private long _allocFrames;
 
@@ -20,10 +20,12 @@ public sealed class FrameStats
     {
         Enabled = enabled;
         if (!enabled) return;
-        _frame = new Histogram();
-        _update = new Histogram();
-        _physics = new Histogram();
-        _render = new Histogram();
+        _frame = new FrameHistogram();
+        _update = new FrameHistogram();
+        _physics = new FrameHistogram();
+        _render = new FrameHistogram();
+        _firstAfterLoad = new FrameHistogram();
+        _steadyAfterLoad = new FrameHistogram();
     }
 
     public bool Enabled { get; }
@@ -41,10 +43,13 @@ public sealed class FrameStats
     public float LastRenderMs { get; private set; }
     /// <summary>Destroys and scene swaps (step 8).</summary>
     public float LastEndMs { get; private set; }
+    /// <summary>Milliseconds from the start of the process to the end of its first frame (drawn and shown, in a window).</summary>
+    public double LaunchToFirstFrameMs { get; private set; }
+
     /// <summary>Managed bytes the last frame allocated.</summary>
     public long LastAllocatedBytes { get; private set; }
 
-    internal void Record(int frameNumber, long t0, long tPhysics, long tUpdate, long tRender, long tEnd, long allocated)
+    internal void Record(int frameNumber, long t0, long tPhysics, long tUpdate, long tRender, long tEnd, long allocated, int objects)
     {
         Frames = frameNumber;
         LastFrameMs = (float)Ms(t0, tEnd);
@@ -54,14 +59,11 @@ public sealed class FrameStats
         LastEndMs = (float)Ms(tRender, tEnd);
         LastAllocatedBytes = allocated;
         if (!Enabled) return;
-        if (frameNumber == WarmupFrames)
-        {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
-            HeapStart = GC.GetTotalMemory(true);
-        }
+        if (frameNumber == 1) LaunchToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        RecordSinceLoad(frameNumber, LastFrameMs);
+        if (frameNumber == WarmupFrames) HeapStart = SampleMemory(frameNumber, objects);
         if (frameNumber <= WarmupFrames) return;
+        if ((frameNumber - WarmupFrames) % MemorySampleFrames == 0) SampleMemory(frameNumber, objects);
         _frame!.Add(Ms(t0, tEnd));
         _physics!.Add(Ms(t0, tPhysics));
         _update!.Add(Ms(tPhysics, tUpdate));
@@ -73,15 +75,13 @@ public sealed class FrameStats
     private static double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>The "stats {...}" line printed at exit.</summary>
-    public string Summary(int objectsMax)
+    public string Summary(int objectsMax, int objectsNow)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        long heapEnd = GC.GetTotalMemory(true);
+        long heapEnd = SampleMemory(Frames, objectsNow);
         var o = new Dictionary<string, object>
         {
             ["frames"] = Frames,
+            ["launch_to_first_frame_ms"] = Math.Round(LaunchToFirstFrameMs, 1),
             ["frame_ms"] = Percentiles(_frame),
             ["update_ms"] = Percentiles(_update),
             ["physics_ms"] = Percentiles(_physics),
@@ -89,11 +89,14 @@ public sealed class FrameStats
             ["alloc_bytes_per_frame"] = _allocFrames == 0 ? 0.0 : Math.Round(_allocSum / (double)_allocFrames, 1),
             ["objects_max"] = objectsMax,
             ["heap_bytes"] = new Dictionary<string, long> { ["start"] = HeapStart, ["end"] = heapEnd },
+            ["memory"] = MemorySummary(),
+            ["loads"] = LoadsSummary(),
         };
+        if (SceneSummary() is { } scene) o["scene"] = scene;
         return "stats " + JsonSerializer.Serialize(o);
     }
 
-    private static Dictionary<string, double> Percentiles(Histogram? h)
+    private static Dictionary<string, double> Percentiles(FrameHistogram? h)
     {
         if (h == null || h.Count == 0) return new Dictionary<string, double> { ["p50"] = 0, ["p95"] = 0, ["p99"] = 0, ["max"] = 0 };
         return new Dictionary<string, double>
@@ -103,36 +106,5 @@ public sealed class FrameStats
             ["p99"] = h.Percentile(0.99),
             ["max"] = Math.Round(h.Max, 3),
         };
-    }
-
-    /// <summary>Counts of durations by whole microsecond.</summary>
-    private sealed class Histogram
-    {
-        private const int Bins = 100_000;
-        private readonly int[] _counts = new int[Bins + 1];
-
-        public long Count { get; private set; }
-        public double Max { get; private set; }
-
-        public void Add(double ms)
-        {
-            int bin = (int)Math.Clamp(Math.Round(ms * 1000.0), 0, Bins);
-            _counts[bin]++;
-            Count++;
-            if (ms > Max) Max = ms;
-        }
-
-        /// <summary>The nearest-rank percentile in milliseconds (never above the maximum).</summary>
-        public double Percentile(double q)
-        {
-            long rank = Math.Max(1, (long)Math.Ceiling(q * Count));
-            long seen = 0;
-            for (int i = 0; i <= Bins; i++)
-            {
-                seen += _counts[i];
-                if (seen >= rank) return Math.Round(Math.Min(i / 1000.0, Max), 3);
-            }
-            return Math.Round(Max, 3);
-        }
     }
 }

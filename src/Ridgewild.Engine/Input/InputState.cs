@@ -99,6 +99,22 @@ public sealed class InputState
     /// <summary>Whether the window shows the pointer (the backend applies it); default true.</summary>
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>
+    /// True while the window keeps the pointer for looking around: the cursor is locked, or hidden
+    /// and confined. The backend then reports unbounded movement and the pointer reaches no UI.
+    /// </summary>
+    public bool CursorCaptured => _cursorLock == CursorLockMode.Locked || (_cursorLock == CursorLockMode.Confined && !CursorVisible);
+
+    // Whether the cursor was captured at this frame's commit and at the one before.
+    private bool _capturedNow, _capturedBefore;
+
+    /// <summary>
+    /// This frame's mouse movement as a look: the movement while the cursor was captured, and zero
+    /// in any other frame, including the first one after the cursor was captured or freed (its
+    /// movement belongs to the pointer, or to the jump into or out of the lock).
+    /// </summary>
+    public Vector2 LookDelta => _capturedNow && _capturedBefore && !_captured ? _mouseDelta : Vector2.Zero;
+
     public GamepadState Gamepad { get; } = new();
 
     /// <summary>Extra sources of named axes (touch sticks); the first non-zero value wins, after a script's and before the keyboard's.</summary>
@@ -184,7 +200,14 @@ public sealed class InputState
     public const float GamepadLookPerFrame = 1f;
 
     /// <summary>A named axis, -1 to 1 for sticks and keys (look axes may exceed 1 with fast mouse movement); see <see cref="NamedInput"/>.</summary>
-    public float GetAxis(string name) => NamedInput.Axis(this, name);
+    public float GetAxis(string name) => NamedInput.Axis(this, name, capturedMouseOnly: false);
+
+    /// <summary>
+    /// A named axis as a view that turns with a captured cursor reads it: like <see cref="GetAxis"/>,
+    /// except that mouse movement makes "Mouse X" and "Mouse Y" only as <see cref="LookDelta"/>
+    /// (while the cursor is captured). Sticks, touch pads and scripts count as always.
+    /// </summary>
+    public float GetLookAxis(string name) => NamedInput.Axis(this, name, capturedMouseOnly: true);
 
     /// <summary>A named button held by any source; see <see cref="NamedInput"/>.</summary>
     public bool GetButton(string name) => NamedInput.Button(this, name);
@@ -279,6 +302,9 @@ public sealed class InputState
         if (!_deltaWritten) _mouseDelta = Vector2.Zero;
         if (!_scrollWritten) _scroll = 0f;
         _deltaWritten = _scrollWritten = false;
+        // The cursor as the game left it last frame is how the backend measured this movement.
+        _capturedBefore = _capturedNow;
+        _capturedNow = CursorCaptured;
 
         // A quiet frame (nothing down, nothing written since) leaves every device edge false.
         bool quiet = _settled && !_touched;

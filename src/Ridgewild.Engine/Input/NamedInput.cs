@@ -11,7 +11,7 @@ namespace Ridgewild.Engine.Input;
 /// </summary>
 internal static class NamedInput
 {
-    public static float Axis(InputState s, string name)
+    public static float Axis(InputState s, string name, bool capturedMouseOnly)
     {
         if (s.ScriptedAxes.TryGetValue(name, out var v)) return v;
         var sources = s.AxisSources;
@@ -25,8 +25,8 @@ internal static class NamedInput
             InputNames.Horizontal => Keys(s, Key.D, Key.RightArrow) - Keys(s, Key.A, Key.LeftArrow),
             InputNames.Vertical => Keys(s, Key.W, Key.UpArrow) - Keys(s, Key.S, Key.DownArrow),
             // A drag that belongs to a touch control is not a look.
-            InputNames.MouseX => s.PointerCaptured ? 0f : s.MouseDelta.X / InputState.MousePixelsPerUnit,
-            InputNames.MouseY => s.PointerCaptured ? 0f : -s.MouseDelta.Y / InputState.MousePixelsPerUnit,
+            InputNames.MouseX => Look(s, capturedMouseOnly).X / InputState.MousePixelsPerUnit,
+            InputNames.MouseY => -Look(s, capturedMouseOnly).Y / InputState.MousePixelsPerUnit,
             InputNames.ScrollWheel => s.Scroll,
             _ => 0f,
         };
@@ -59,6 +59,9 @@ internal static class NamedInput
             _ => false,
         };
     }
+
+    private static System.Numerics.Vector2 Look(InputState s, bool capturedOnly) =>
+        capturedOnly ? s.LookDelta : s.PointerCaptured ? default : s.MouseDelta;
 
     private static float Keys(InputState s, Key a, Key b) => s.GetKey(a) || s.GetKey(b) ? 1f : 0f;
 }

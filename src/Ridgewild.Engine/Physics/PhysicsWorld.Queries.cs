@@ -34,11 +34,17 @@ public sealed partial class PhysicsWorld
     /// Colliders the ray starts inside are skipped. A zero or non-finite direction, a non-finite
     /// origin or a negative or NaN distance is refused with an error.
     /// </summary>
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers) =>
+        Raycast(ray, out hit, maxDistance, layerMask, hitTriggers, ignore: null);
+
+    /// <summary>A ray cast that skips colliders on <paramref name="ignore"/> and its children (a shot that must not meet the shooter).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers, Transform? ignore)
     {
         CheckCast(ray, maxDistance);
         PrepareQuery();
         SetQuery(layerMask, hitTriggers);
+        _qIgnoreRoot = ignore;
+        _qSpecial = ignore != null;
         return RayCastTree(ray, maxDistance, out hit);
     }
 

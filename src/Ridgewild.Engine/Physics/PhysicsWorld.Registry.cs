@@ -231,6 +231,9 @@ public sealed partial class PhysicsWorld
     {
         var j = _world.CreateRigidBody();
         j.MotionType = MotionType.Static;
+        // A static body goes to sleep anyway once it has rested for its deactivation time; doing it
+        // at the next step moves Jitter's one-off sleep bookkeeping to the load, not a second into play.
+        j.DeactivationTime = TimeSpan.Zero;
         var be = new BodyEntry(j, null, e.Collider.Transform) { Kind = BodyKind.Static, ListIndex = _statics.Count };
         _statics.Add(be);
         be.Colliders.Add(e);
@@ -293,12 +296,16 @@ public sealed partial class PhysicsWorld
                 foreach (var s in e.Shapes) be.ShapeOwners[s.ShapeId] = e;
             _shapeScratch.AddRange(e.Shapes);
         }
-        if (_shapeScratch.Count > 0) j.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
-        _shapeScratch.Clear();
-        if (be.Kind == BodyKind.Dynamic) j.SetMassInertia(be.Component!.Mass);
+        // Placed before its shapes go in, so they enter the broad phase once, where they belong,
+        // instead of at the origin (overlapping everything there) and then moved twice.
         be.TargetPose(out var p, out var r);
         j.Position = p.ToJ();
         j.Orientation = r.ToJ();
+        if (_shapeScratch.Count > 0) j.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        _shapeScratch.Clear();
+        if (be.Kind == BodyKind.Dynamic) j.SetMassInertia(be.Component!.Mass);
+        // New shapes wake a body; a static one would then be stepped for a whole deactivation time.
+        else if (be.Kind == BodyKind.Static) j.SetActivationState(false);
         be.WrittenRotation = be.Transform.Rotation;
         be.Version = be.Transform.Version;
     }

@@ -153,6 +153,19 @@ public sealed class Camera : Behaviour
         return new Vector3(r.X + (nx + 1f) * 0.5f * r.Width, r.Y + (1f - ny) * 0.5f * r.Height, v.Z);
     }
 
+    /// <summary>
+    /// Asks for the picture the cameras draw in this frame: once they are drawn (before the UI goes
+    /// over it) <paramref name="receiver"/> gets it, for reading within the call. Without a window
+    /// nothing is drawn, and the receiver gets null at once.
+    /// </summary>
+    public void RequestRenderedImage(Action<IRenderedImage?> receiver)
+    {
+        ArgumentNullException.ThrowIfNull(receiver);
+        var rt = Object.Runtime;
+        if (rt.Backend == null) receiver(null);
+        else rt.Rendering.RequestImage(receiver);
+    }
+
     protected override void OnEnable() => Object.Runtime.Rendering.Add(this);
     protected override void OnDisable() => Object.Runtime.Rendering.Remove(this);
 

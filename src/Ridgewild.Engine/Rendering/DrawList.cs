@@ -94,6 +94,12 @@ public sealed partial class DrawList
                 continue;
             }
             var material = r.SharedMaterial ?? FallbackMaterial;
+            // Blended at no opacity it would cost a draw and show nothing (a faded radar arrow).
+            if (material.Transparent && !(material.DrawColor.A > 0f))
+            {
+                culled++;
+                continue;
+            }
             var batch = r.Batch;
             if (batch == null || batch.Owner != this || batch.Retired || batch.Mesh != mesh || batch.Material != material)
                 batch = Assign(r, mesh, material);

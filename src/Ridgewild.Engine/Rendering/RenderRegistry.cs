@@ -1,4 +1,5 @@
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Diagnostics;
 
 namespace Ridgewild.Engine.Rendering;
 
@@ -11,6 +12,8 @@ public sealed class RenderRegistry
     private readonly List<TextMesh> _texts = new();
     private readonly List<ParticleSystem> _particles = new();
     private readonly List<LensFlare> _flares = new();
+    private readonly List<Action<IRenderedImage?>> _imageRequests = new();
+    private readonly List<Action<IRenderedImage?>> _answering = new();
 
     internal RenderRegistry() { }
 
@@ -65,6 +68,36 @@ public sealed class RenderRegistry
         r.Slot = -1;
     }
 
+    /// <summary>True while someone waits for this frame's picture (<see cref="Camera.RequestRenderedImage"/>).</summary>
+    public bool HasImageRequests => _imageRequests.Count > 0;
+
+    internal void RequestImage(Action<IRenderedImage?> receiver) => _imageRequests.Add(receiver);
+
+    /// <summary>
+    /// Hands the picture the cameras drew to everyone who asked for it this frame (the window calls
+    /// this once its cameras are drawn); null tells them there is none. A receiver that throws is
+    /// logged to <paramref name="log"/> and the others still get theirs.
+    /// </summary>
+    public void DeliverRenderedImage(IRenderedImage? image, Logger log)
+    {
+        if (_imageRequests.Count == 0) return;
+        _answering.Clear();
+        _answering.AddRange(_imageRequests);
+        _imageRequests.Clear();
+        foreach (var receiver in _answering)
+        {
+            try
+            {
+                receiver(image);
+            }
+            catch (Exception e)
+            {
+                log.Exception(e, "a receiver of the rendered picture");
+            }
+        }
+        _answering.Clear();
+    }
+
     /// <summary>Advances particle systems in game time (step 5 of the frame).</summary>
     internal void Simulate(float dt)
     {
@@ -80,5 +113,6 @@ public sealed class RenderRegistry
         _texts.Clear();
         _particles.Clear();
         _flares.Clear();
+        _imageRequests.Clear();
     }
 }

@@ -12,12 +12,19 @@ public sealed class Build
     public string Name { get; }
     public IReadOnlyList<SceneDef> Scenes => _scenes;
 
-    public Build Add(string sceneName, Action<Runtime> builder)
+    /// <summary>Adds a scene; <paramref name="prepare"/>, when given, makes its slow data ahead on a worker thread (see <see cref="SceneDef"/>).</summary>
+    public Build Add(string sceneName, Action<Runtime> builder, Action? prepare = null)
     {
         if (string.IsNullOrWhiteSpace(sceneName)) throw new ArgumentException("a scene needs a name", nameof(sceneName));
         if (IndexOf(sceneName) >= 0) throw new ArgumentException($"scene '{sceneName}' is already in build '{Name}'", nameof(sceneName));
-        _scenes.Add(new SceneDef(sceneName, builder));
+        _scenes.Add(new SceneDef(sceneName, builder, prepare));
         return this;
+    }
+
+    /// <summary>Starts making every scene's data ahead, so later loads do not wait for it.</summary>
+    public void PrepareAll()
+    {
+        foreach (var s in _scenes) s.StartPreparing();
     }
 
     /// <summary>The build index of a scene name, or -1.</summary>

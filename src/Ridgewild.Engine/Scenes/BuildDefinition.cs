@@ -22,11 +22,15 @@ public sealed class BuildDefinition
     /// <summary>Creates what the first scene leaves behind for the others; runs only when a run starts elsewhere.</summary>
     public Action<Runtime> CreateServices { get; }
 
-    /// <summary>Builds the start scene; a scene after the first gets the first scene's services first.</summary>
+    /// <summary>
+    /// Builds the start scene; a scene after the first gets the first scene's services first. The
+    /// other scenes' data starts being made in the background, so loading them later is quick.
+    /// </summary>
     public void Start(Runtime rt, int sceneIndex)
     {
         if (sceneIndex < 0 || sceneIndex >= Build.Scenes.Count)
             throw new ArgumentOutOfRangeException(nameof(sceneIndex), $"build '{Build.Name}' has scenes 0 to {Build.Scenes.Count - 1}; there is no scene {sceneIndex}");
+        Build.PrepareAll();
         rt.MakeCurrent();
         if (sceneIndex != 0) CreateServices(rt);
         rt.LoadFirstScene(sceneIndex);

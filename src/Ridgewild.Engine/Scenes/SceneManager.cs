@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Ridgewild.Engine.Core;
 
 namespace Ridgewild.Engine.Scenes;
@@ -69,6 +70,7 @@ public sealed class SceneManager
             return null;
         }
         _pendingIndex = -1;
+        Build.Scenes[buildIndex].StartPreparing();
         _async = new AsyncLoad(buildIndex, _rt.Clock.UnscaledTimeD, AsyncLoadSeconds);
         return _async;
     }
@@ -110,7 +112,9 @@ public sealed class SceneManager
     internal void LoadNow(int buildIndex, bool startUp = false)
     {
         _rt.MakeCurrent();
+        long started = Stopwatch.GetTimestamp();
         var def = Build.Scenes[buildIndex];
+        def.WaitPrepared(_rt.Log);
         _rt.Objects.UnloadScene();
         _rt.OnSceneUnloaded();
         Active = new Scene(def.Name, buildIndex);
@@ -128,6 +132,9 @@ public sealed class SceneManager
             _rt.Objects.EndBatch();
         }
         _rt.Objects.FlushDestroys();
+        // The new colliders enter the physics world now, behind the loading screen, not in the scene's first frame.
+        _rt.Physics.SyncTransforms();
         SceneLoaded?.Invoke(Active);
+        _rt.Stats.SceneLoaded(def.Name, _rt.Clock.FrameCount, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 }

@@ -17,6 +17,9 @@ public sealed class Button : Behaviour
     public bool Hovered { get; internal set; }
     public bool Pressed { get; internal set; }
 
+    /// <summary>True while a <see cref="UiNavigator"/> shows its keyboard or gamepad focus on the button.</summary>
+    public bool Focused { get; internal set; }
+
     /// <summary>The text of the first UI text on the button or its children, or "".</summary>
     public string Label => Object.GetComponentInChildren<Text>(includeInactive: false)?.Content ?? "";
 

@@ -36,14 +36,14 @@ public sealed class UiSystem
 
     /// <summary>
     /// Step 1, after the input is settled: the pointer meets the canvases as the last frame left
-    /// them. A locked cursor points at nothing, and a press an input layer took (a touch control)
+    /// them. A captured cursor points at nothing, and a press an input layer took (a touch control)
     /// is not the UI's.
     /// </summary>
     internal void RoutePointer(Runtime rt)
     {
         var input = rt.Input;
         Layout.Build(this, rt.ScreenWidth, rt.ScreenHeight);
-        bool held = input.CursorLock != CursorLockMode.Locked && !input.PointerCaptured && input.GetDeviceKey(Key.Mouse0);
+        bool held = !input.CursorCaptured && !input.PointerCaptured && input.GetDeviceKey(Key.Mouse0);
         Pointer.Update(rt, Layout, input.MousePosition, held);
     }
 

@@ -1,3 +1,4 @@
+using Ridgewild.Game.Menu;
 using Ridgewild.Game.Scenes;
 
 namespace Ridgewild.Game.Level;
@@ -77,24 +78,23 @@ public static class LevelHud
         UiKit.Button("win replay button", winBox, "Replay", new Vector2(0.5f, 0), new Vector2(-70, 232), new Vector2(130, 50), ui, nameof(uibuttons.replay));
         UiKit.Button("win home button", winBox, "Home", new Vector2(0.5f, 0), new Vector2(70, 232), new Vector2(130, 50), ui, nameof(uibuttons.home));
 
-        var (fail, failBox) = ModalPanel("levelfail", root, "Level failed", new Vector2(460, 300), new Color(0.16f, 0.05f, 0.04f, 0.95f));
+        var (fail, failBox) = ModalPanel("levelfail", root, "You were brought down", new Vector2(460, 300), new Color(0.16f, 0.05f, 0.04f, 0.95f));
         var failHint = UiKit.Label("fail hint", failBox, "", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(440, 30), 20);
         UiKit.Button("fail replay button", failBox, "Replay", new Vector2(0.5f, 0), new Vector2(0, 166), new Vector2(260, 54), ui, nameof(uibuttons.replay));
         UiKit.Button("fail home button", failBox, "Home", new Vector2(0.5f, 0), new Vector2(0, 232), new Vector2(260, 54), ui, nameof(uibuttons.home));
 
         // Last, so the more-games popup lies over any other panel it may open on.
         var (more, moreBox) = ModalPanel("moregamepanel", root, "More games", new Vector2(660, 420));
-        string[] games = { "Ridgewild Fishing", "Snow Tracks", "Canyon Rally" };
-        for (int i = 0; i < games.Length; i++)
-        {
-            var tile = UiKit.Element($"game tile {i}", moreBox, new Vector2(0.5f, 0), new Vector2((i - 1) * 205, 110), new Vector2(185, 140));
-            tile.AddComponent<Image>(im => { im.Color = new Color(0.2f + 0.15f * i, 0.35f, 0.3f - 0.05f * i, 0.95f); im.CornerRadius = 10; });
-            UiKit.Label($"game tile {i} label", tile.Transform, games[i], new Vector2(0.5f, 0.82f), Vector2.Zero, new Vector2(170, 28), 18);
-        }
+        // The menu's three other apps: each tile opens its store page.
+        var links = more.AddComponent<privacypolicy>();
+        var apps = GameLinks.Current.OtherApps;
+        for (int i = 0; i < apps.Count; i++)
+            UiKit.Button($"game tile {i}", moreBox, apps[i].Name, new Vector2(0.5f, 0), new Vector2((i - 1) * 205, 110), new Vector2(185, 140),
+                links, privacypolicy.MoreGames[i], 20, MenuScene.Tile(i));
         var closer = more.AddComponent<PanelCloser>();
         var closeMore = UiKit.Button("close more games", moreBox, "Close", new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(200, 50), closer, nameof(PanelCloser.close));
 
-        // Until something in the level ends it for a reason of its own, the texts claim nothing.
+        // The hunter's health is the one way to fail; the win claims nothing until the giants end the level.
         win.AddComponent<PanelReason>(r =>
         {
             r.reason = "You made it through this stretch of the valley.";
@@ -102,7 +102,7 @@ public static class LevelHud
         });
         fail.AddComponent<PanelReason>(r =>
         {
-            r.reason = "The hunt is over. Try again.";
+            r.reason = "Your health ran out. Try again, and keep moving.";
             r.label = failHint;
         });
         var watch = canvas.AddComponent<PanelWatch>(w =>

@@ -2,9 +2,9 @@
 namespace Ridgewild.Game.Level;
 
 /// <summary>
-/// Opens the level's end panels the way the giants' win and the player's death will: hides the
-/// on-screen controls and shows the panel, with the reason given (or the panel's own line when none
-/// is). Scenario files use it to look at the panels.
+/// Opens the level's win panel the way the giants' win will: hides the on-screen controls and
+/// shows the panel, with the reason given (or the panel's own line when none is). Scenario files
+/// use it to look at the panels. (The fail panel opens from the player's death.)
 /// </summary>
 public sealed class LevelPanels : Behaviour
 {
@@ -12,13 +12,8 @@ public sealed class LevelPanels : Behaviour
 
     public void showwin() => Show(hud?.WinPanel, null);
 
-    public void showfail() => Show(hud?.FailPanel, null);
-
     /// <summary>Opens the win panel saying <paramref name="reason"/> (what was done to win).</summary>
     public void showwin(string reason) => Show(hud?.WinPanel, reason);
-
-    /// <summary>Opens the fail panel saying <paramref name="reason"/> (what brought the hunter down).</summary>
-    public void showfail(string reason) => Show(hud?.FailPanel, reason);
 
     public void showmoregames() => hud?.MoreGamesPanel.SetActive(true);
 

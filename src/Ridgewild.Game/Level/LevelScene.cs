@@ -17,11 +17,25 @@ namespace Ridgewild.Game.Level;
 /// authored inactive: start-up switches on what the stored choices select), the hunter with his
 /// controller and follow camera, the level's sounds and the overlay with its panels.
 /// </summary>
-public static class LevelScene
+public static partial class LevelScene
 {
     public const string Name = "asads";
     public const int Modes = 3;
     public const float ViewDistance = 140f;
+
+    /// <summary>The level's sounds, in the order its audio manager lists them.</summary>
+    private static readonly string[] Sounds = [SoundNames.GameSound, SoundNames.Reload, SoundNames.Headshot, SoundNames.Attack];
+
+    /// <summary>
+    /// Makes what the level needs that is slow to make and kept for the whole process (its music,
+    /// synthesized, and the scenery meshes) on a worker thread, ahead of the first load. Content
+    /// added to the level that is slow to make and shared belongs here too.
+    /// </summary>
+    public static void Prepare()
+    {
+        Parallel.ForEach(Sounds, n => SoundBank.Get(n));
+        foreach (var kind in Enum.GetValues<Art.Scenery.SceneryKind>()) Art.Scenery.Scenery.Mesh(kind);
+    }
 
     public static void Build(Runtime rt)
     {
@@ -66,6 +80,7 @@ public static class LevelScene
             l.lvls = levels;
         });
         var hud = LevelHud.Build(ui, level);
+        LevelAds.Build(hud);
         level.controllers = hud.Controllers;
         level.imagetext = hud.StartMessage;
         hud.TouchOption.layer = TouchLayout.CreateDefault(hud.Controllers.Transform);
@@ -74,7 +89,7 @@ public static class LevelScene
         control.AddComponent<sixtysecondscript>(s => s.moregamepanel = hud.MoreGamesPanel);
         control.AddComponent<LevelTitle>(t => t.label = hud.LevelTitle);
         control.AddComponent<LevelPanels>(p => p.hud = hud);
-        _ = camera;
+        Shooter(player, camera, guns, hud, modeRoot);
     }
 
     /// <summary>The hunter: tag "Player", the rig, a capsule, the controller, and the follow camera behind his shoulder.</summary>
@@ -122,20 +137,6 @@ public static class LevelScene
             h.mover = mover;
         });
         return (player, camera);
-    }
-
-    /// <summary>The uzi (0) and the pump gun (1) in the hunter's hand, both switched off.</summary>
-    private static List<Transform> Guns(SceneObject player)
-    {
-        var list = new List<Transform>();
-        foreach (var kind in new[] { RigKind.Uzi, RigKind.PumpGun })
-        {
-            var gun = Rig.Hold(player, Rig.Create(kind, Vector3.Zero));
-            RigAnimation.Animate(gun, kind);
-            gun.SetActive(false);
-            list.Add(gun.Transform);
-        }
-        return list;
     }
 
     private sealed record DogGroup(Transform Root, List<Transform> Members);

@@ -1,13 +1,14 @@
 using Ridgewild.Engine.Api;
 using Ridgewild.Engine.Input.Touch;
+using Ridgewild.Game.Player;
 using Ridgewild.Game.Progress;
 
 namespace Ridgewild.Game.Level;
 
 /// <summary>
 /// The on-screen controls' setting (<see cref="OptionKeys.TouchControls"/>): on a desktop they hide
-/// while keyboard, mouse or pad are in use, unless the player asks for them always. The pause
-/// panel's button flips it and says which it is.
+/// while keyboard, mouse or pad are in use, unless the player asks for them always (and then the
+/// cursor stays shown to work them). The pause panel's button flips it and says which it is.
 /// </summary>
 public sealed class TouchOption : Behaviour
 {
@@ -28,6 +29,8 @@ public sealed class TouchOption : Behaviour
     private void Apply()
     {
         if (layer != null) layer.AutoHide = !AlwaysShown;
+        // Shown for good means played by pointer: the cursor must stay out to work them.
+        if (SceneObject.FindObjectOfType<HideMouse>() is { } mouse) mouse.touchcontrols = AlwaysShown;
         if (label != null) label.Content = AlwaysShown ? "Touch controls: shown" : "Touch controls: auto";
     }
 }

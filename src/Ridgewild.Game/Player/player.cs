@@ -1,24 +1,86 @@
 namespace Ridgewild.Game.Player;
 
-/// <summary>The hunter's health. For now only what creatures and rewards reach: the points, the hit and the running instance.</summary>
+/// <summary>
+/// The hunter's health: the bar, the damage flash on contact with a creature, the refill on key B,
+/// and at 0 the death steps (enemies off, the fail panel, the hunter removed 2.5 s later).
+/// </summary>
 public sealed class player : Behaviour
 {
-    /// <summary>Health points; 100 is full, 0 or below is dead.</summary>
+    /// <summary>Seconds the damage flash stays on after a contact.</summary>
+    public const float FlashTime = 1f;
+
+    /// <summary>Seconds from death until the hunter's object is removed.</summary>
+    public const float RemoveAfter = 2.5f;
+
+    /// <summary>Root of the level's enemies; switched off when the player dies.</summary>
+    public Transform? enemies;
+
+    /// <summary>The health bar; its fill shows <see cref="power"/> / 100.</summary>
+    public Image? img;
+
+    /// <summary>Health points; 100 is full, 0 or below is dead. Not clamped.</summary>
     public float power = 100f;
 
-    /// <summary>The player of the running level, set on its first frame.</summary>
-    public static player? instance;
+    public SceneObject? levelfail;
+
+    /// <summary>The damage flash overlay.</summary>
+    public SceneObject? damage;
+
+    private static player? _instance;
+
+    /// <summary>
+    /// The player of the running level, set on its first frame; null before that and once its
+    /// object is gone, so a late refill (a rewarded video, a button) finds nothing to refill.
+    /// </summary>
+    public static player? instance => _instance is { IsDestroyed: false } p ? p : null;
 
     protected override void Start()
     {
         power = 100f;
-        instance = this;
+        if (img != null) img.FillAmount = 1f;
+        damage?.SetActive(false);
+        _instance = this;
+    }
+
+    protected override void Update()
+    {
+        if (img != null) img.FillAmount = power / 100f;
+        if (power <= 0f)
+        {
+            enemies?.Object.SetActive(false);
+            SceneObject.Destroy(Object, RemoveAfter);
+            levelfail?.SetActive(true);
+        }
+        if (Input.GetKeyDown(Key.B)) power = 100f;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.Object;
+        if (other.CompareTag("Enemy")) power -= 2f;
+        else if (other.CompareTag("boss")) power -= 5f;
+        else return;
+        damage?.SetActive(true);
+        StartSequence(FlashOff());
+    }
+
+    private IEnumerator<Wait> FlashOff()
+    {
+        yield return Wait.Seconds(FlashTime);
+        damage?.SetActive(false);
     }
 
     public void damagehealth(float damage) => power -= damage;
 
-    /// <summary>Attacking creatures send this by name; being hit is handled by their damage, not here.</summary>
+    /// <summary>Attacking creatures send this by name; their damage is dealt apart, so it does nothing.</summary>
     public void HitByRayzombie() { }
 
-    public void healthreward() => power = 100f;
+    /// <summary>Bound to a button: stops the game's time.</summary>
+    public void stop() => Time.TimeScale = 0f;
+
+    /// <summary>A full refill; on a player whose object is gone it does nothing.</summary>
+    public void healthreward()
+    {
+        if (!IsDestroyed) power = 100f;
+    }
 }

@@ -5,8 +5,9 @@ namespace Ridgewild.Game.Scenes;
 /// along +Z, a red box to the right, a blue one to the left and a green one above, each showing the
 /// camera a bright unlit face and hiding a black one behind; a scope camera in the top-right corner
 /// looks at the green box; along the bottom, a row of small magenta boxes that share one mesh and
-/// one material, so they go to the GPU as one instanced batch. 3D text, particles, a lens flare, a
-/// see-through box and a textured one are there to look at.
+/// one material, so they go to the GPU as one instanced batch. A bright flare stands behind the green
+/// box, whose collider hides it; a cyan text pitched back stands at <see cref="TurnedText"/>. 3D text,
+/// particles, a lens flare, a see-through box and a textured one are there to look at.
 /// </summary>
 public static class RenderCheckScene
 {
@@ -16,6 +17,9 @@ public static class RenderCheckScene
     public static readonly Vector3 LeftBox = new(-4, 0, 12);
     public static readonly Vector3 TopBox = new(0, 3.5f, 12);
     public const float BoxSize = 2f;
+
+    /// <summary>Where the pitched cyan text "HHH" stands.</summary>
+    public static readonly Vector3 TurnedText = new(-7, 4.2f, 14);
 
     /// <summary>Centres of the instanced row, each box <see cref="RowBoxSize"/> across; the gap leaves the textured box's corner clear.</summary>
     public static readonly Vector3[] Row = [new(-9, -5.8f, 12), new(-6, -5.8f, 12), new(-3, -5.8f, 12), new(0, -5.8f, 12), new(6, -5.8f, 12), new(9, -5.8f, 12)];
@@ -46,7 +50,21 @@ public static class RenderCheckScene
 
         Box("right box", RightBox, new Color(1, 0, 0));
         Box("left box", LeftBox, new Color(0, 0, 1));
-        Box("top box", TopBox, new Color(0, 1, 0));
+        Box("top box", TopBox, new Color(0, 1, 0)).AddComponent<BoxCollider>(b => b.Size = new Vector3(BoxSize));
+        var hidden = new SceneObject("hidden flare");
+        hidden.AddComponent<LensFlare>(f => f.Brightness = 1.5f);
+        hidden.Transform.Position = TopBox + new Vector3(0, 0, 4);
+
+        var turned = new SceneObject("turned text");
+        turned.AddComponent<TextMesh>(t =>
+        {
+            t.Text = "HHH";
+            t.CharacterSize = 1.2f;
+            t.FontSize = 64;
+            t.Color = new Color(0, 1, 1);
+        });
+        turned.Transform.Position = TurnedText;
+        turned.Transform.EulerAngles = new Vector3(50, 0, 0);
 
         var rowMesh = FacedBox(new Color(1, 0, 1), new Color(0.35f, 0, 0.35f), Color.Black);
         var rowMaterial = new Material("row", Color.White) { Unlit = true };
@@ -121,7 +139,7 @@ public static class RenderCheckScene
         flare.Transform.Position = new Vector3(-20, 9, 30);
     }
 
-    private static void Box(string name, Vector3 at, Color face)
+    private static SceneObject Box(string name, Vector3 at, Color face)
     {
         var o = new SceneObject(name);
         o.AddComponent<MeshRenderer>(r =>
@@ -130,6 +148,7 @@ public static class RenderCheckScene
             r.SharedMaterial = new Material(name, Color.White) { Unlit = true };
         });
         o.Transform.Position = at;
+        return o;
     }
 
     /// <summary>A box whose -Z face has one colour, its +Z face another and its sides a third.</summary>

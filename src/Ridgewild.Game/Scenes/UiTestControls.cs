@@ -16,6 +16,8 @@ public sealed class UiTestControls : Behaviour
         if (Counter != null) Counter.Content = $"Clicks: {Clicks}";
     }
 
+    public void Quit() => Application.Quit();
+
     public void TogglePanel()
     {
         if (Panel != null) Panel.SetActive(!Panel.ActiveSelf);

@@ -3,7 +3,7 @@ namespace Ridgewild.Game.Scenes;
 
 /// <summary>
 /// A scene to look at the UI: labels in several sizes and alignments, bars at various fill amounts,
-/// buttons enabled, disabled and tinted, a panel switched on and off by a button, wrapped text and
+/// buttons enabled, disabled and tinted (one quits), a panel switched on and off by a button, wrapped text and
 /// the immediate-mode GUI over it all.
 /// </summary>
 public static class UiTestScene
@@ -50,6 +50,8 @@ public static class UiTestScene
         var toggle = Button(buttons, "Toggle panel", new Vector2(320, 136), new Vector2(280, 56));
         toggle.OnClick.Bind(control, nameof(UiTestControls.TogglePanel));
         control.Counter = Label(buttons, "clicks", "Clicks: 0", 0, 0, new Vector2(20, 206), new Vector2(400, 36), 22, TextAnchor.MiddleLeft).GetComponent<Text>()!;
+        var quit = Button(buttons, "Quit", new Vector2(440, 200), new Vector2(160, 46), new Color(0.75f, 0.2f, 0.2f));
+        quit.OnClick.Bind(control, nameof(UiTestControls.Quit));
 
         var panel = Panel(canvas, "panel", 1, 1, new Vector2(-40, -40), new Vector2(620, 250), new Color(0.1f, 0.3f, 0.42f, 0.92f));
         Label(panel, "panel title", "A panel", 0, 0, new Vector2(20, 14), new Vector2(300, 30), 26, TextAnchor.MiddleLeft, bold: true);

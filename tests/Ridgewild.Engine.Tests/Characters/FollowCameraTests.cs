@@ -91,6 +91,43 @@ public class FollowCameraTests
     }
 
     [Fact]
+    public void The_mouse_turns_it_only_while_the_cursor_is_captured_and_not_in_the_first_frame_after_a_change()
+    {
+        using var rt = TestRuntime.Create();
+        var (_, cam) = Scene(rt);
+        var input = rt.Rt.Input;
+        rt.Frame();
+        void Move(float px)
+        {
+            input.MouseDelta = new Vector2(px, 0);
+            rt.Frame();
+        }
+
+        Move(50);
+        Assert.Equal(0f, cam.Yaw, 3);       // a shown cursor points at things
+
+        input.CursorVisible = false;
+        input.CursorLock = Ridgewild.Engine.Input.CursorLockMode.Confined;
+        Move(50);
+        Assert.Equal(0f, cam.Yaw, 3);       // the frame that takes the cursor reads no movement
+        Move(50);
+        Assert.Equal(10f, cam.Yaw, 3);      // 50 px = 5 units × 2° each
+        for (int i = 0; i < 40; i++) Move(50);
+        Assert.Equal(50f, cam.Yaw, 3);      // no edge to stop at: 410° wraps to 50°
+
+        input.CursorVisible = true;
+        input.CursorLock = Ridgewild.Engine.Input.CursorLockMode.None;
+        Move(50);
+        Move(50);
+        Assert.Equal(50f, cam.Yaw, 3);
+
+        // A stick turns it whatever the cursor does.
+        input.SetScriptedAxis("Mouse X", 1f);
+        rt.Frame();
+        Assert.Equal(52f, cam.Yaw, 3);
+    }
+
+    [Fact]
     public void Follows_a_moving_target_smoothly()
     {
         using var rt = TestRuntime.Create();

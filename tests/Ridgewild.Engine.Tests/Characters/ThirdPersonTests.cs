@@ -76,6 +76,33 @@ public class ThirdPersonTests
     }
 
     [Fact]
+    public void Facing_the_view_it_strafes_and_turns_to_where_the_camera_looks()
+    {
+        using var rt = TestRuntime.Create();
+        var tp = Player(rt);
+        var cam = rt.CreateObject("camera");
+        cam.Tag = Ridgewild.Engine.Rendering.Camera.MainCameraTag;
+        cam.AddComponent<Ridgewild.Engine.Rendering.Camera>();
+        cam.Transform.Rotation = MathUtil.FromEuler(10, 90, 0);   // looking toward +X
+        tp.FaceView = true;
+        Hold(rt, -1, 0);                                            // walking to the camera's left: +Z
+        rt.AdvanceSeconds(1);
+
+        Assert.True(tp.Transform.Position.Z > 1.5f, $"should walk along +Z, at {tp.Transform.Position}");
+        Assert.True(Vector3.Dot(tp.Transform.Forward, Vector3.UnitX) > 0.99f, $"should face the view (+X), faces {tp.Transform.Forward}");
+
+        Hold(rt, 0, 0);
+        cam.Transform.Rotation = MathUtil.FromEuler(10, 180, 0);
+        rt.AdvanceSeconds(0.5);
+        Assert.True(Vector3.Dot(tp.Transform.Forward, -Vector3.UnitZ) > 0.99f, $"standing, it turns with the view, faces {tp.Transform.Forward}");
+
+        tp.FaceView = false;
+        Hold(rt, 1, 0);                                             // the view's right is now −X
+        rt.AdvanceSeconds(0.5);
+        Assert.True(Vector3.Dot(tp.Transform.Forward, -Vector3.UnitX) > 0.99f, $"free again, it turns to where it walks, faces {tp.Transform.Forward}");
+    }
+
+    [Fact]
     public void Walks_up_a_gentle_slope()
     {
         using var rt = TestRuntime.Create();

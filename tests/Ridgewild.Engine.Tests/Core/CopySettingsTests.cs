@@ -120,6 +120,7 @@ public class CopySettingsTests
         if (t == typeof(NavGridSettings)) return [new NavGridSettings { CellSize = 2f }];
         if (t == typeof(Transform)) return [inside.Transform];
         if (t == typeof(UiRect)) return [inside.GetComponent<UiRect>()];
+        if (t == typeof(List<Button>)) return [new List<Button> { inside.GetComponent<Button>() ?? inside.AddComponent<Button>() }];
         return [];
     }
 
@@ -131,6 +132,7 @@ public class CopySettingsTests
     {
         Transform t when t == templateChild.Transform => copy == copyChild.Transform,
         Component c when c.Object == templateChild => copy == copyChild.GetComponent(c.GetType()),
+        List<Button> l => copy is List<Button> cl && cl.Count == l.Count && l.Zip(cl).All(p => SameSetting(p.First, p.Second, templateChild, copyChild)),
         Material m when !ReferenceEquals(m, copy) => copy is Material cm && cm.Color == m.Color,
         _ => Equals(template, copy),
     };

@@ -103,6 +103,18 @@ public class ClockTests
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => Time.TimeScale = bad);
         Assert.Contains("time scale", e.Message);
         Assert.Equal(0.5f, Time.TimeScale);
+        Assert.Equal(1, rt.Time.TimeScaleSets);   // the refused set is not counted
+    }
+
+    [Fact]
+    public void Every_set_of_the_time_scale_is_counted_even_one_to_the_same_value()
+    {
+        using var rt = TestRuntime.Create();
+        Assert.Equal(0, rt.Time.TimeScaleSets);
+        rt.Time.TimeScale = 0;
+        rt.Time.TimeScale = 0;
+        rt.AdvanceFrames(3);
+        Assert.Equal(2, rt.Time.TimeScaleSets);
     }
 
     [Theory]

@@ -145,6 +145,41 @@ public class InputStateTests
     }
 
     [Theory]
+    [InlineData(CursorLockMode.None, true, false)]
+    [InlineData(CursorLockMode.None, false, false)]
+    [InlineData(CursorLockMode.Confined, true, false)]   // a shown pointer kept in the window still points
+    [InlineData(CursorLockMode.Confined, false, true)]
+    [InlineData(CursorLockMode.Locked, true, true)]
+    [InlineData(CursorLockMode.Locked, false, true)]
+    public void The_cursor_is_captured_when_locked_or_hidden_and_confined(CursorLockMode mode, bool visible, bool captured)
+    {
+        using var rt = TestRuntime.Create();
+        var input = rt.Rt.Input;
+        input.CursorLock = mode;
+        input.CursorVisible = visible;
+        Assert.Equal(captured, input.CursorCaptured);
+    }
+
+    [Fact]
+    public void Look_movement_counts_only_while_captured_from_the_second_frame_on()
+    {
+        using var rt = TestRuntime.Create();
+        var input = rt.Rt.Input;
+        // Frame by frame: "c" the game leaves the cursor captured for the next frame, "f" free; then the look read.
+        var seen = new List<float>();
+        foreach (var state in "fcccffcc")
+        {
+            input.MouseDelta = new Vector2(30, 0);
+            rt.Frame();
+            seen.Add(input.GetLookAxis(InputNames.MouseX));
+            Assert.Equal(3f, input.GetAxis(InputNames.MouseX));   // the plain axis reads every movement
+            input.CursorLock = state == 'c' ? CursorLockMode.Locked : CursorLockMode.None;
+        }
+        // Each frame reads the cursor as the previous one left it: the first frame after a change reads nothing.
+        Assert.Equal([0f, 0f, 0f, 3f, 3f, 0f, 0f, 0f], seen);
+    }
+
+    [Theory]
     [InlineData("B", Key.B)]
     [InlineData("space", Key.Space)]
     [InlineData(" Esc ", Key.Escape)]

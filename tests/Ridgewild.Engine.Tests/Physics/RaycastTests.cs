@@ -52,6 +52,24 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_ray_can_leave_out_one_hierarchy_such_as_the_shooter()
+    {
+        using var rt = Corridor();
+        var shooter = rt.CreateObject("shooter");
+        var arm = rt.Box("arm", new Vector3(0, 0, 2), new Vector3(4, 4, 1));
+        arm.Transform.SetParent(shooter.Transform, worldPositionStays: true);
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+
+        Assert.True(PhysicsApi.Raycast(ray, out var h, 100f, ~0, ignore: null));
+        Assert.Equal("arm", h.Object.Name);
+        Assert.True(PhysicsApi.Raycast(ray, out h, 100f, ~0, shooter.Transform));
+        Assert.Equal("near", h.Object.Name);
+        // The next cast ignores nothing again.
+        Assert.True(PhysicsApi.Raycast(ray, out h));
+        Assert.Equal("arm", h.Object.Name);
+    }
+
+    [Fact]
     public void Triggers_are_skipped_unless_asked_for()
     {
         using var rt = Corridor();

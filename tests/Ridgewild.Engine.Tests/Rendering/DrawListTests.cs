@@ -53,6 +53,22 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal(51, list.VisibleCount);
     }
 
+    [Theory]
+    [InlineData(true, 0f, false)]
+    [InlineData(true, 0.01f, true)]
+    [InlineData(false, 0f, true)]
+    public void A_blended_surface_faded_to_nothing_is_left_out_but_an_opaque_one_ignores_its_alpha(bool transparent, float alpha, bool drawn)
+    {
+        var glass = new Material("glass", new Color(1, 1, 1, alpha)) { Transparent = transparent };
+        Place(TestMeshes.Cube(), glass, 0, 20);
+
+        var list = Build();
+
+        Assert.Equal(drawn ? 1 : 0, list.VisibleCount);
+        Assert.Equal(drawn ? 0 : 1, list.CulledCount);
+        Assert.Equal(drawn ? 1 : 0, list.Opaque.Count + list.Transparent.Count);
+    }
+
     [Fact]
     public void A_renderer_with_its_own_material_leaves_the_shared_batch()
     {

@@ -49,6 +49,8 @@ public sealed class PointerRoutingTests
         { "tapped between frames", "tap,-,-", ["1:0", "2:1", "3:1"] },
         { "two taps", "tap,-,tap,-", ["1:0", "2:1", "3:1", "4:2"] },
         { "cursor locked", "lock,tap,-,-", ["1:0", "2:0", "3:0", "4:0"] },
+        { "cursor hidden and confined", "confine,tap,-,-", ["1:0", "2:0", "3:0", "4:0"] },
+        { "cursor shown and confined", "confine,show,tap,-,-", ["1:0", "2:0", "3:0", "4:1", "5:1"] },
         { "press taken by an input layer", "layer,down,-,up,-", ["1:0", "2:0", "3:0", "4:0", "5:0"] },
         { "button hidden while held", "down,hide,up,-", ["1:0", "2:0", "3:0", "4:0"] },
     };
@@ -71,6 +73,8 @@ public sealed class PointerRoutingTests
                 case "up": input.SetKey(Key.Mouse0, false); break;
                 case "tap": input.Tap(Key.Mouse0); break;
                 case "lock": input.CursorLock = CursorLockMode.Locked; break;
+                case "confine": input.CursorLock = CursorLockMode.Confined; input.CursorVisible = false; break;
+                case "show": input.CursorVisible = true; break;
                 case "layer": input.Layers.Add(new TakeEveryPress()); break;
                 case "hide": play.Object.SetActive(false); break;
             }

@@ -10,30 +10,8 @@ public class LevelScenarioTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private static string Scenario(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var p = Path.Combine(d.FullName, "tests", "scenarios", name);
-            if (File.Exists(p)) return p;
-        }
-        throw new FileNotFoundException($"scenario {name} not found above {AppContext.BaseDirectory}");
-    }
-
-    private (int exit, string output, string errors) Run(string scenario, int seed = 5)
-    {
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        int exit = Ridgewild.Launcher.Run(new Ridgewild.LaunchOptions
-        {
-            Headless = true,
-            Scene = "asads",
-            Script = Scenario(scenario),
-            Prefs = Path.Combine(_dir, "prefs.json"),
-            Seed = seed,
-        }, output, errors);
-        return (exit, output.ToString(), errors.ToString());
-    }
+    private (int exit, string output, string errors) Run(string scenario, int seed = 5) =>
+        ScenarioRun.Launch("asads", scenario, Path.Combine(_dir, "prefs.json"), seed: seed);
 
     [Theory]
     [InlineData("level-start.json")]
@@ -43,6 +21,8 @@ public class LevelScenarioTests : IDisposable
     [InlineData("level-fail-replay.json")]
     [InlineData("level-clamp.json")]
     [InlineData("level-escape.json")]
+    [InlineData("level-ads-tour.json")]
+    [InlineData("level-reward-health.json")]
     [InlineData("level-props-block.json")]
     [InlineData("level-edge.json")]
     [InlineData("level-fall.json")]

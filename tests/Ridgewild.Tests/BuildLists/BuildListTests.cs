@@ -9,8 +9,8 @@ public class BuildListTests
 {
     [Theory]
     [InlineData("game", new[] { "startup", "gameplay", "asads", "showcase", "art", "uitest", "rendercheck" })]
-    [InlineData("combat", new[] { "arena", "showcase" })]
-    [InlineData("titles", new[] { "menu", "splash", "gameplay", "reveal", "flip", "typing", "showcase" })]
+    [InlineData("combat", new[] { "arena", "showcase", "horde" })]
+    [InlineData("titles", new[] { "menu", "lines", "splash", "approach", "typing", "flip", "gameplay", "showcase" })]
     public void Each_kit_lists_its_scenes_in_build_order(string kit, string[] scenes)
     {
         Assert.Equal(scenes, Builds.For(kit).Build.Scenes.Select(s => s.Name));
@@ -60,6 +60,6 @@ public class BuildListTests
         Assert.Throws<ArgumentException>(() => Builds.For("arcade"));
         using var rt = TestRuntime.Create(Builds.For("combat").Build);
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => Builds.For("combat").Start(rt.Rt, 5));
-        Assert.Contains("build 'combat' has scenes 0 to 1; there is no scene 5", e.Message);
+        Assert.Contains("build 'combat' has scenes 0 to 2; there is no scene 5", e.Message);
     }
 }

@@ -37,7 +37,8 @@ public sealed class WindowTests : IDisposable
         (Vector3 box, int channel)[] boxes = [(RenderCheckScene.RightBox, 0), (RenderCheckScene.TopBox, 1), (RenderCheckScene.LeftBox, 2)];
         foreach (var (box, channel) in boxes)
         {
-            // The centre of the face turned to the camera: bright when the right faces are culled, black otherwise.
+            // The centre of the face turned to the camera: bright when the right faces are culled, black
+            // otherwise; the flare behind the green box would wash it out if the box did not hide it.
             var face = box - new Vector3(0, 0, RenderCheckScene.BoxSize / 2);
             var s = cam.WorldToScreenPoint(face, 1280, 720);
             var px = png[(int)s.X, (int)s.Y];
@@ -59,6 +60,14 @@ public sealed class WindowTests : IDisposable
             var between = png[(int)gap.X, (int)gap.Y];
             Assert.False(between.r > 200 && between.b > 200, $"between row boxes {i - 1} and {i} the pixel at {gap} is {between}");
         }
+        // A text turned about its own axis stands where its object is.
+        var turned = cam.WorldToScreenPoint(RenderCheckScene.TurnedText, 1280, 720);
+        int cyan = 0;
+        for (int x = (int)turned.X - 40; x <= turned.X + 40; x++)
+            for (int y = (int)turned.Y - 4; y <= turned.Y + 4; y++)
+                if (png[x, y] is { r: < 90, g: > 180, b: > 180 }) cyan++;
+        Assert.True(cyan > 20, $"the pitched text shows {cyan} cyan pixels around {turned}");
+
         var right = cam.WorldToScreenPoint(RenderCheckScene.RightBox, 1280, 720);
         Assert.True(right.X > 640, "an object to the camera's right is drawn on the right");
 

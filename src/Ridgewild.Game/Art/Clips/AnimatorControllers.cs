@@ -55,8 +55,9 @@ public static class AnimatorControllers
     /// <summary>
     /// A gun: parameters "aiming", "jumping", "reloading", "grounded" (bools) and "curSpeed" (float);
     /// states "Move" (idle, walk, run by "curSpeed" 0, 1, 2), "Aim" while "aiming", "Shoot" and
-    /// "AimShoot" (played by cross-fades; back when done), "Reload" while "reloading", "Lower" and
-    /// "Raise" (played by cross-fades); layer 1 "Empty Gun" (weight 0) holds the empty pose.
+    /// "AimShoot" (played by cross-fades; back when done), "Reload" while "reloading" (from any of
+    /// those), "Lower" and "Raise" (played by cross-fades); layer 1 "Empty Gun" (weight 0) holds
+    /// the empty pose.
     /// </summary>
     public static AnimatorController Gun(string name, GunClips clips)
     {
@@ -88,8 +89,8 @@ public static class AnimatorControllers
         {
             var reload = layer.AddState("Reload", clips.Reload);
             reload.Loop = clips.SingleLoad;
-            move.AddTransition(reload).WhenTrue("reloading").WithDuration(fade);
-            aim.AddTransition(reload).WhenTrue("reloading").WithDuration(fade);
+            // From a shot too: a reload asked for while the last shot still plays is not lost.
+            foreach (var from in new[] { move, aim, shoot, aimShoot }) from.AddTransition(reload).WhenTrue("reloading").WithDuration(fade);
             if (clips.SingleLoad) reload.AddTransition(move).WhenFalse("reloading").WithDuration(fade);
             else reload.AddTransition(move).AfterExitTime(1f).WithDuration(fade);
         }

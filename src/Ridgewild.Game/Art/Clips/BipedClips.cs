@@ -1,4 +1,5 @@
 using Ridgewild.Game.Art.Rigs;
+using Pose = Ridgewild.Game.Art.Clips.BipedPose;
 
 namespace Ridgewild.Game.Art.Clips;
 
@@ -9,11 +10,6 @@ namespace Ridgewild.Game.Art.Clips;
 /// </summary>
 internal static class BipedClips
 {
-    private struct Pose
-    {
-        public Vector3 Lift, Body, Head, ArmL, ArmR, LegL, LegR;
-    }
-
     public static Dictionary<string, AnimationClip> Make(RigDesign design)
     {
         var s = BipedStyle.For(design.Kind);
@@ -28,19 +24,8 @@ internal static class BipedClips
             return new Pose { Body = s.Body, Head = s.Head, ArmL = s.ArmL, ArmR = s.ArmR, LegL = s.Leg, LegR = s.Leg };
         }
 
-        void Add(string name, float length, bool loop, Func<float, Pose> f, Vector3 velocity = default, Action<ClipMaker>? extra = null)
-        {
-            var m = new ClipMaker($"{n}/{name}", length, loop);
-            m.Move(PartNames.Body, p => hip + f(p).Lift);
-            m.TurnEuler(PartNames.Body, p => f(p).Body);
-            m.TurnEuler(PartNames.Head, p => f(p).Head);
-            m.TurnEuler(PartNames.ArmL, p => f(p).ArmL);
-            m.TurnEuler(PartNames.ArmR, p => f(p).ArmR);
-            m.TurnEuler(PartNames.LegL, p => f(p).LegL);
-            m.TurnEuler(PartNames.LegR, p => f(p).LegR);
-            extra?.Invoke(m);
-            clips[name] = m.Build(velocity);
-        }
+        void Add(string name, float length, bool loop, Func<float, Pose> f, Vector3 velocity = default, Action<ClipMaker>? extra = null) =>
+            clips[name] = Clip(design, name, length, loop, f, velocity, extra);
 
         // Sinking by leg × (1 − cos swing) keeps a straight swinging leg's foot on the ground.
         float Sink(float swingDeg) => leg * (1f - MathF.Cos(swingDeg * MathUtil.Deg2Rad));
@@ -135,6 +120,25 @@ internal static class BipedClips
                 return q;
             });
         return clips;
+    }
+
+    /// <summary>
+    /// A clip named "rig/<paramref name="name"/>" of a two-legged rig from a pose over the clip's
+    /// phase: the body lifted from the hip and every part turned, so it blends with the rig's other clips.
+    /// </summary>
+    public static AnimationClip Clip(RigDesign design, string name, float length, bool loop, Func<float, Pose> f, Vector3 velocity = default, Action<ClipMaker>? extra = null)
+    {
+        var hip = design.Part(PartNames.Body).Position;
+        var m = new ClipMaker($"{design.Name}/{name}", length, loop);
+        m.Move(PartNames.Body, p => hip + f(p).Lift);
+        m.TurnEuler(PartNames.Body, p => f(p).Body);
+        m.TurnEuler(PartNames.Head, p => f(p).Head);
+        m.TurnEuler(PartNames.ArmL, p => f(p).ArmL);
+        m.TurnEuler(PartNames.ArmR, p => f(p).ArmR);
+        m.TurnEuler(PartNames.LegL, p => f(p).LegL);
+        m.TurnEuler(PartNames.LegR, p => f(p).LegR);
+        extra?.Invoke(m);
+        return m.Build(velocity);
     }
 
     private static void Arms(ref Pose q, BipedStyle s, float swing, float p, float bend = 0f)

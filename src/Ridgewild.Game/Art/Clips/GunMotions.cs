@@ -21,7 +21,8 @@ internal static class GunMotions
     {
         var feel = design.Kind switch
         {
-            RigKind.Uzi => new Feel(0.03f, 5f, 0.1f, 0.3f, false),
+            // The uzi's shell leaves within a frame of the shot: it fires every frame, and each shot restarts the clip.
+            RigKind.Uzi => new Feel(0.03f, 5f, 0.1f, 0.1f, false),
             RigKind.PumpGun => new Feel(0.05f, 10f, 0.75f, 0.45f, true),
             _ => new Feel(0.06f, 12f, 1.0f, 0.55f, false),
         };

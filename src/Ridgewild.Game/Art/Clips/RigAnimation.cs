@@ -7,7 +7,8 @@ namespace Ridgewild.Game.Art.Clips;
 /// gun controllers of <see cref="AnimatorControllers"/>, and a way to put one on a rig. "Blend" moves
 /// a creature from idle through walk to run: people and dogs walk at 1 and run at 3 (a dog feeds its
 /// speed); wild animals run at 1 (their chase sets "Blend" 1 for running). The hunter adds "aiming"
-/// and the states "Aim", "Shoot" and "Reload"; the girl adds "waving" and "Wave".
+/// and the states "Aim", "Shoot" and "Reload", and the upper-body layer of <see cref="HunterArms"/>;
+/// the girl adds "waving" and "Wave".
 /// </summary>
 public static class RigAnimation
 {
@@ -58,6 +59,7 @@ public static class RigAnimation
             aim.AddTransition(idle).WhenFalse("aiming").WithDuration(0.15f);
             shoot.AddTransition(aim).AfterExitTime(1f).WithDuration(0.1f);
             reload.AddTransition(idle).AfterExitTime(1f).WithDuration(0.15f);
+            HunterArms.AddLayer(controller);
             Jumps(controller, layer, clips);
         }
         if (kind == RigKind.Girl)

@@ -14,9 +14,10 @@ public static class TerrainBuilder
     /// Builds <paramref name="chunksX"/> × <paramref name="chunksZ"/> chunks of
     /// <paramref name="cellsPerChunk"/> × <paramref name="cellsPerChunk"/> cells (2 triangles each)
     /// over the whole shape, under a root named <paramref name="name"/> in the current scene.
-    /// Meshes are shared with any earlier build of an equal shape.
+    /// Meshes are shared with any earlier build of an equal shape. Ground that nothing walks on (a
+    /// backdrop) can leave out the colliders, which cost time when physics first meets them.
     /// </summary>
-    public static SceneObject Build(TerrainShape shape, int chunksX, int chunksZ, int cellsPerChunk, string name = "Terrain")
+    public static SceneObject Build(TerrainShape shape, int chunksX, int chunksZ, int cellsPerChunk, string name = "Terrain", bool colliders = true)
     {
         ArgumentNullException.ThrowIfNull(shape);
         if (chunksX is < 1 or > 256 || chunksZ is < 1 or > 256) throw new ArgumentOutOfRangeException(nameof(chunksX), $"{chunksX} × {chunksZ} chunks is outside 1–256 each way");
@@ -37,7 +38,7 @@ public static class TerrainBuilder
                     r.Mesh = mesh;
                     r.SharedMaterial = ArtMaterials.Lit;
                 });
-                o.AddComponent<MeshCollider>(c => c.Mesh = mesh);
+                if (colliders) o.AddComponent<MeshCollider>(c => c.Mesh = mesh);
             }
         return root;
     }

@@ -1,0 +1,8 @@
+namespace Ridgewild.Game.Combat;
+
+public enum FrequencyType
+{
+    oneShot,
+    repeating,
+    constant,
+}

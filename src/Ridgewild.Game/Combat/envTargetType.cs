@@ -1,0 +1,12 @@
+namespace Ridgewild.Game.Combat;
+
+public enum envTargetType
+{
+    targetDummy,
+    button,
+    destructable,
+    lever,
+    console,
+    pickup,
+    draggable,
+}

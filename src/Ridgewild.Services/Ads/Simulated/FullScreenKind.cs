@@ -1,0 +1,7 @@
+namespace Ridgewild.Services.Ads.Simulated;
+
+public enum FullScreenKind
+{
+    Interstitial,
+    RewardedVideo,
+}
