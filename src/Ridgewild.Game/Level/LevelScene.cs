@@ -121,7 +121,7 @@ public static partial class LevelScene
         player.AddComponent<GroundShadow>(g =>
         {
             g.radius = 0.45f;
-            g.groundMask = Solids.GroundMask;
+            g.groundMask = Solids.RayMask;
         });
         camObj.AddComponent<FollowCamera>(f =>
         {
@@ -163,7 +163,7 @@ public static partial class LevelScene
             {
                 g.radius = 0.4f;
                 g.elongation = 1.7f;
-                g.groundMask = Solids.GroundMask;
+                g.groundMask = Solids.RayMask;
             });
             dog.SetActive(false);
             list.Add(dog.Transform);

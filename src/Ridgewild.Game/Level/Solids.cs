@@ -14,8 +14,8 @@ public static class Solids
     /// <summary>The layer of tree crowns: the camera's sweep meets it, characters and gun rays need not.</summary>
     public const int FoliageLayer = 9;
 
-    /// <summary>What a ray looking for the ground meets: everything a shot would, less the leaves.</summary>
-    public const int GroundMask = Layers.DefaultRaycastMask & ~(1 << FoliageLayer);
+    /// <summary>What a ray for solid things (a shot, the ground under a creature) meets: every layer of the default ray but the leaves.</summary>
+    public const int RayMask = Layers.DefaultRaycastMask & ~(1 << FoliageLayer);
 
     /// <summary>Rocks lower than this (metres, as placed) are walked over; higher ones block.</summary>
     public const float RockHeight = 0.25f;

@@ -150,7 +150,7 @@ public class LevelWorldTests
                 if (m.kind == MarkerKind.AnimalArea) continue;
                 var p = m.Transform.Position;
                 // A body-wide sweep down onto the spot must meet the ground first, not a prop.
-                if (rt.Physics.SphereCast(new Ray(p + new Vector3(0, 12, 0), -Vector3.UnitY), 0.6f, out var hit, 20f, Solids.GroundMask)
+                if (rt.Physics.SphereCast(new Ray(p + new Vector3(0, 12, 0), -Vector3.UnitY), 0.6f, out var hit, 20f, Solids.RayMask)
                     && hit.Collider is not MeshCollider)
                     failures.Add($"level {i} {m.Object.Name} at ({p.X:0.#}, {p.Z:0.#}) stands in {hit.Collider!.Object.Name}");
             }
@@ -257,6 +257,19 @@ public class LevelWorldTests
                 }
         }
         Assert.True(failures.Count == 0, $"{failures.Count} views inside trees, e.g. {string.Join("; ", failures.Take(5))}");
+        GameStatics.Reset();
+    }
+
+    [Fact]
+    public void Tree_crowns_stop_the_camera_but_not_a_shot_the_hunter_or_the_ground_ray()
+    {
+        using var rt = Level();
+        var oak = SceneObject.Find("Forest")!.Transform.Children.First(t => t.Object.Name == "Oak" && t.Position.X is > 20 and < 280 && t.Position.Z is > 20 and < 280);
+        var crown = oak.Object.GetComponentsInChildren<BoxCollider>().Single(c => c.Object.Layer == Solids.FoliageLayer);
+        var through = new Ray(crown.WorldBounds.Center - new Vector3(0, 0, 10), Vector3.UnitZ);
+        Assert.True(rt.Physics.Raycast(through, out var seen, 20f, Layers.DefaultRaycastMask, hitTriggers: false) && seen.Collider == crown);
+        Assert.False(rt.Physics.Raycast(through, out var shot, 20f, Solids.RayMask, hitTriggers: false) && shot.Collider == crown);
+        Assert.True(rt.Physics.GetIgnoreLayerCollision(Hunter.Layer, Solids.FoliageLayer));
         GameStatics.Reset();
     }
 }
