@@ -24,6 +24,7 @@ public sealed class FollowCamera : Behaviour
     private float _current = -1f;
     private bool _placed;
     private readonly List<MeshRenderer> _hidden = new();
+    private readonly List<MeshRenderer> _found = new();
 
     /// <summary>What the camera follows (the player's character).</summary>
     public Transform? Target { get; set; }
@@ -90,8 +91,8 @@ public sealed class FollowCamera : Behaviour
     public int CollisionMask { get; set; } = Physics.Layers.DefaultRaycastMask;
 
     /// <summary>
-    /// While the camera is pulled in closer than this (metres) the target's renderers are switched
-    /// off, so the view is not filled by the inside of its head; default 0 (never).
+    /// While the camera is pulled in closer than this (metres) the target's renderers draw only their
+    /// shadows, so the view is not filled by the inside of its head; default 0 (never).
     /// </summary>
     public float HideTargetWithin { get; set; }
 
@@ -148,16 +149,20 @@ public sealed class FollowCamera : Behaviour
         if (hide == TargetHidden) return;
         if (hide)
         {
-            foreach (var r in target.Object.GetComponentsInChildren<MeshRenderer>())
-                if (r.Enabled)
+            // Into a kept list: the camera may go in and out past the limit every few frames in a forest.
+            _found.Clear();
+            target.Object.CollectInChildren(_found, includeInactive: false);
+            // Not switched off: the renderers stay where they are, their batches and the game's own on/off untouched.
+            foreach (var r in _found)
+                if (!r.ShadowsOnly)
                 {
-                    r.Enabled = false;
+                    r.ShadowsOnly = true;
                     _hidden.Add(r);
                 }
             return;
         }
         foreach (var r in _hidden)
-            if (!r.IsDestroyed) r.Enabled = true;
+            if (!r.IsDestroyed) r.ShadowsOnly = false;
         _hidden.Clear();
     }
 

@@ -121,6 +121,11 @@ public sealed partial class DrawList
                     batch = coarse;
                 }
             }
+            if (r.ShadowsOnly)
+            {
+                if (r.ShadowPlane is { } only && d2 <= _shadowDistanceSquared) triangles += CastShadow(batch.Mesh, t.LocalToWorld, only, d2, r.Batch!.Users);
+                continue;
+            }
             if (batch.LastFrame != _frame)
             {
                 batch.LastFrame = _frame;

@@ -160,14 +160,15 @@ public class FollowCameraTests
         rt.AdvanceFrames(2);
         Assert.True(cam.CurrentDistance < 1f);
         Assert.True(cam.TargetHidden);
-        Assert.False(body.Enabled);
-        Assert.False(hat.Enabled);
+        Assert.True(body.ShadowsOnly);
+        Assert.True(hat.ShadowsOnly);
+        Assert.True(body.Enabled);
 
         wall.Object.SetActive(false);
         rt.AdvanceSeconds(2);
         Assert.False(cam.TargetHidden);
-        Assert.True(body.Enabled);
-        Assert.True(hat.Enabled);
+        Assert.False(body.ShadowsOnly);
+        Assert.False(hat.ShadowsOnly);
         Assert.False(gun.Enabled);
     }
 }

@@ -121,6 +121,19 @@ public sealed class ShadowTests : IDisposable
     }
 
     [Fact]
+    public void A_renderer_drawing_shadows_only_is_left_out_of_the_picture_but_still_casts()
+    {
+        var body = Caster(10, new Plane(Vector3.UnitY, 0));
+        body.ShadowsOnly = true;
+        var list = Build();
+        Assert.Empty(list.Opaque);
+        Assert.Equal(1, list.Shadows.Single().Count);
+        body.ShadowsOnly = false;
+        list = Build();
+        Assert.Single(list.Opaque);
+    }
+
+    [Fact]
     public void A_sun_without_shadow_strength_casts_nothing()
     {
         _sun.ShadowStrength = 0f;
