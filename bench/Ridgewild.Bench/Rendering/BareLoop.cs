@@ -15,7 +15,7 @@ namespace Ridgewild.Bench.Rendering;
 /// to record what it shows (every mesh with its colour, layer and world matrix, moving parts frame
 /// by frame, and every camera's path and settings); the loop then draws exactly that with raylib's
 /// own camera, one instanced draw per mesh and colour, CPU sphere culling, the same light-and-fog
-/// shader and a small HUD.
+/// shader and a small HUD. It draws no shadows.
 /// </summary>
 internal static unsafe class BareLoop
 {
@@ -72,7 +72,8 @@ internal static unsafe class BareLoop
         using var rt = new Runtime(new RuntimeOptions { EchoLog = false, Build = new Engine.Scenes.Build("record").Add("scene", builder) });
         rt.LoadFirstScene(0);
         rt.Step(1.0 / 60.0);
-        var renderers = rt.Rendering.Renderers.Where(r => r.Mesh != null && r.Mesh.TriangleCount > 0).ToList();
+        // Shadows are ours alone: the plain loop has no shadow pass, so it draws none (nor their work).
+        var renderers = rt.Rendering.Renderers.Where(r => r.Mesh != null && r.Mesh.TriangleCount > 0 && r.SharedMaterial is not { Shadow: true }).ToList();
         var first = renderers.Select(r => r.Transform.LocalToWorld).ToArray();
         rt.Step(1.0 / 60.0);
         var moving = new List<MeshRenderer>();

@@ -66,8 +66,9 @@ internal static class RenderBench
         "calls-unique" => rt => DrawCallProbe.Build(rt, unique: true),
         "calls-shared" => rt => DrawCallProbe.Build(rt, unique: false),
         "showcase" => Ridgewild.Game.Scenes.ShowcaseScene.Build,
+        "level" => Ridgewild.Game.Level.LevelScene.Build,
         "uitest" => Ridgewild.Game.Scenes.UiTestScene.Build,
-        _ => throw new ArgumentException($"unknown scene '{name}' (bench, empty, showcase or uitest)"),
+        _ => throw new ArgumentException($"unknown scene '{name}' (bench, empty, showcase, level or uitest)"),
     };
 
     /// <summary>Our engine: a runtime stepped at exactly 1/60 s, drawn by the window backend without pacing.</summary>
@@ -108,7 +109,7 @@ internal static class RenderBench
         {
             var list = new Engine.Rendering.DrawList();
             list.Build(rt.Rendering, cam, 1280, 720);
-            var all = list.Opaque.Concat(list.Transparent).OrderByDescending(b => b.Count * b.Mesh.TriangleCount).ToList();
+            var all = list.Opaque.Concat(list.Shadows).Concat(list.Transparent).OrderByDescending(b => b.Count * b.Mesh.TriangleCount).ToList();
             Console.WriteLine($"{name}, camera '{cam.Name}': {list.VisibleCount} drawn, {list.CulledCount} culled, {list.TriangleCount} triangles in {all.Count} batches");
             foreach (var b in all.Take(12))
                 Console.WriteLine($"  {b.Count * b.Mesh.TriangleCount,7} tris  {b.Count,5} × {b.Mesh.TriangleCount,5}  {b.Mesh.Name} / {b.Material.Name}");

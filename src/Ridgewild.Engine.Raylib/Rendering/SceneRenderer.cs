@@ -80,6 +80,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         DrawCalls = Triangles = Visible = Culled = 0;
         _pass.BeginFrame();
+        StartShadowMarks(rt.Rendering.Cameras.Count);
         _cameras.Clear();
         var all = rt.Rendering.Cameras;
         for (int i = 0; i < all.Count; i++)
@@ -136,6 +137,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             _pass.Begin(GlMatrices.View(cam) * GlMatrices.Perspective(cam.FieldOfView, vp.Width / vp.Height, cam.Near, cam.DrawDistance));
             for (int i = 0; i < _list.Opaque.Count; i++) DrawBatch(_list.Opaque[i]);
             Rlgl.DisableDepthMask();
+            if (_list.Shadows.Count > 0) DrawShadows();
             for (int i = 0; i < _list.Transparent.Count; i++) DrawBatch(_list.Transparent[i]);
             _pass.End();
         }

@@ -47,9 +47,13 @@ internal static class Shaders
             vec4 world = model * vec4(vertexPosition, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            vec3 n = normalize(mat3(model) * vertexNormal);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 light = mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
+            // Unlit surfaces skip the normal: a flattened shadow's matrix can crush it to zero.
+            vec3 light = vec3(1.0);
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(mat3(model) * vertexNormal);
+                light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            }
             vec4 surface = vertexColor * colDiffuse;
             float d = distance(world.xyz, eye);
             float fog = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;

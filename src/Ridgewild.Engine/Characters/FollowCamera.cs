@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Input;
 using Ridgewild.Engine.Physics;
+using Ridgewild.Engine.Rendering;
 
 namespace Ridgewild.Engine.Characters;
 
@@ -22,6 +23,8 @@ public sealed class FollowCamera : Behaviour
     private Vector3 _pivot;
     private float _current = -1f;
     private bool _placed;
+    private readonly List<MeshRenderer> _hidden = new();
+    private readonly List<MeshRenderer> _found = new();
 
     /// <summary>What the camera follows (the player's character).</summary>
     public Transform? Target { get; set; }
@@ -87,6 +90,15 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Layers that pull the camera in, default every layer but "ignore raycast".</summary>
     public int CollisionMask { get; set; } = Physics.Layers.DefaultRaycastMask;
 
+    /// <summary>
+    /// While the camera is pulled in closer than this (metres) the target's renderers draw only their
+    /// shadows, so the view is not filled by the inside of its head; default 0 (never).
+    /// </summary>
+    public float HideTargetWithin { get; set; }
+
+    /// <summary>True while <see cref="HideTargetWithin"/> keeps the target out of sight.</summary>
+    public bool TargetHidden => _hidden.Count > 0;
+
     /// <summary>The camera's distance behind the shoulder this frame (less than <see cref="Distance"/> when pulled in).</summary>
     public float CurrentDistance => _current < 0f ? _distance : _current;
 
@@ -129,6 +141,35 @@ public sealed class FollowCamera : Behaviour
         else _current = MathUtil.Lerp(_current, allowed, ReturnSmoothing <= 0f ? 1f : 1f - MathF.Exp(-ReturnSmoothing * dt));
 
         Transform.SetPositionAndRotation(shoulder + back * _current, rotation);
+        HideTarget(target, _current < HideTargetWithin);
+    }
+
+    private void HideTarget(Transform target, bool hide)
+    {
+        if (hide == TargetHidden) return;
+        if (hide)
+        {
+            // Into a kept list: the camera may go in and out past the limit every few frames in a forest.
+            _found.Clear();
+            target.Object.CollectInChildren(_found, includeInactive: false);
+            // Not switched off: the renderers stay where they are, their batches and the game's own on/off untouched.
+            foreach (var r in _found)
+                if (!r.ShadowsOnly)
+                {
+                    r.ShadowsOnly = true;
+                    _hidden.Add(r);
+                }
+            return;
+        }
+        foreach (var r in _hidden)
+            if (!r.IsDestroyed) r.ShadowsOnly = false;
+        _hidden.Clear();
+    }
+
+    protected override void OnDisable()
+    {
+        if (Target is { IsDestroyed: false } t) HideTarget(t, false);
+        else _hidden.Clear();
     }
 
     /// <summary>How far along <paramref name="dir"/>, up to <paramref name="length"/>, the camera's sphere gets from <paramref name="from"/>.</summary>
@@ -156,5 +197,6 @@ public sealed class FollowCamera : Behaviour
         ReturnSmoothing = t.ReturnSmoothing;
         CollisionRadius = t.CollisionRadius;
         CollisionMask = t.CollisionMask;
+        HideTargetWithin = t.HideTargetWithin;
     }
 }

@@ -77,6 +77,14 @@ public sealed class ThirdPersonController : Behaviour
     /// <summary>The controller it moves with.</summary>
     public CharacterController? Controller => _cc;
 
+    /// <summary>Forgets the speed the character had, a jump under way included (after it was put somewhere else).</summary>
+    public void Halt()
+    {
+        _velocity = Vector3.Zero;
+        _jumpBuffer = 0f;
+        IsJumping = false;
+    }
+
     protected override void Awake() => _cc = GetComponent<CharacterController>() ?? Object.AddComponent<CharacterController>();
 
     protected override void Update()

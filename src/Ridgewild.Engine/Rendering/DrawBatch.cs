@@ -54,6 +54,9 @@ public sealed class DrawBatch
     /// <summary>Batches that use this one as a coarser level of theirs; a linked batch is kept.</summary>
     internal int Links;
 
+    /// <summary>Never retired: a caster's flattened shadow comes back whenever the caster does, and must not cost a new batch then.</summary>
+    internal bool Kept;
+
     /// <summary>Instances this batch may have to hold at once, worked out when a scene is prepared.</summary>
     internal int Planned;
 

@@ -7,10 +7,11 @@ namespace Ridgewild.Engine.Rendering;
 /// What one camera draws this frame: the renderers inside its frustum and layers and not too small
 /// to see, each at the level of detail its distance calls for, grouped into one batch per mesh and
 /// material, opaque batches sorted by material and then from near to far, transparent ones after
-/// them from back to front. Batches live across frames; building a list again allocates nothing
-/// once every batch exists.
+/// them from back to front, and shadows apart (batches of <see cref="Material.Shadow"/> materials,
+/// and the sun's flattened copies of renderers with a <see cref="MeshRenderer.ShadowPlane"/>).
+/// Batches live across frames; building a list again allocates nothing once every batch exists.
 /// </summary>
-public sealed class DrawList
+public sealed partial class DrawList
 {
     /// <summary>Frames a batch that no renderer points at any more is kept before it is dropped (own materials of short-lived copies).</summary>
     public const int RetireAfterFrames = 120;
@@ -28,6 +29,7 @@ public sealed class DrawList
     private readonly Dictionary<Key, DrawBatch> _batches = new();
     private readonly List<DrawBatch> _opaque = new();
     private readonly List<DrawBatch> _transparent = new();
+    private readonly List<DrawBatch> _shadows = new();
     private readonly List<Key> _retire = new();
     private int _frame;
 
@@ -36,6 +38,9 @@ public sealed class DrawList
 
     /// <summary>Transparent batches of the last build, farthest first.</summary>
     public IReadOnlyList<DrawBatch> Transparent => _transparent;
+
+    /// <summary>Shadow batches of the last build: drawn between the opaque and the transparent ones.</summary>
+    public IReadOnlyList<DrawBatch> Shadows => _shadows;
 
     public int VisibleCount { get; private set; }
     public int CulledCount { get; private set; }
@@ -50,6 +55,7 @@ public sealed class DrawList
         var vp = camera.PixelRect(screenWidth, screenHeight);
         float pixelsPerRadian = vp.Height > 0 ? vp.Height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad) : 0f;
         float smallest = pixelsPerRadian > 0 ? camera.DetailCullPixels / pixelsPerRadian : 0f;
+        UseSun(registry);
         Build(registry.Renderers, Frustum.For(camera, screenWidth, screenHeight), camera.Transform.Position, camera.CullingMask, smallest, LodZoom(camera.FieldOfView));
     }
 
@@ -70,6 +76,7 @@ public sealed class DrawList
         _frame++;
         _opaque.Clear();
         _transparent.Clear();
+        _shadows.Clear();
         int visible = 0, culled = 0, triangles = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -114,15 +121,21 @@ public sealed class DrawList
                     batch = coarse;
                 }
             }
+            if (r.ShadowsOnly)
+            {
+                if (r.ShadowPlane is { } only && d2 <= _shadowDistanceSquared) triangles += CastShadow(batch.Mesh, t.LocalToWorld, only, d2, r.Batch!.Users);
+                continue;
+            }
             if (batch.LastFrame != _frame)
             {
                 batch.LastFrame = _frame;
                 batch.Reset();
-                (batch.Transparent ? _transparent : _opaque).Add(batch);
+                (batch.Material.Shadow ? _shadows : batch.Transparent ? _transparent : _opaque).Add(batch);
             }
             batch.Add(t.LocalToWorld, d2);
             visible++;
             triangles += batch.Mesh.TriangleCount;
+            if (r.ShadowPlane is { } plane && d2 <= _shadowDistanceSquared) triangles += CastShadow(batch.Mesh, t.LocalToWorld, plane, d2, r.Batch!.Users);
         }
         VisibleCount = visible;
         CulledCount = culled;
@@ -155,8 +168,10 @@ public sealed class DrawList
             foreach (var coarse in b.Levels)
                 if (coarse != null) coarse.Planned += b.Users;
         foreach (var b in _batches.Values) b.Reserve(b.Planned);
+        PrepareShadows(renderers);
         if (_opaque.Capacity < _batches.Count) _opaque.Capacity = _batches.Count;
         if (_transparent.Capacity < _batches.Count) _transparent.Capacity = _batches.Count;
+        if (_shadows.Capacity < _batches.Count) _shadows.Capacity = _batches.Count;
     }
 
     private DrawBatch Assign(MeshRenderer r, Mesh mesh, Material material)
@@ -210,7 +225,7 @@ public sealed class DrawList
     {
         _retire.Clear();
         foreach (var kv in _batches)
-            if (kv.Value.Users <= 0 && kv.Value.Links <= 0 && _frame - kv.Value.LastFrame > RetireAfterFrames) _retire.Add(kv.Key);
+            if (kv.Value.Users <= 0 && kv.Value.Links <= 0 && !kv.Value.Kept && _frame - kv.Value.LastFrame > RetireAfterFrames) _retire.Add(kv.Key);
         foreach (var k in _retire)
         {
             var b = _batches[k];

@@ -41,6 +41,12 @@ public sealed class Material : Asset
     /// <summary>Unlit surfaces ignore the lights (sky, effects, UI in the world).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// A shadow on the ground: drawn after the opaque scene and before transparent surfaces, blended,
+    /// darkening each pixel once however many shadows overlap there.
+    /// </summary>
+    public bool Shadow { get; set; }
+
     public Color Color
     {
         get => _colors[ColorProperty];
@@ -77,7 +83,7 @@ public sealed class Material : Asset
 
     public Material Clone(string? name = null)
     {
-        var m = new Material(name ?? Name, Color) { Transparent = Transparent, Unlit = Unlit };
+        var m = new Material(name ?? Name, Color) { Transparent = Transparent, Unlit = Unlit, Shadow = Shadow };
         foreach (var kv in _colors) m._colors[kv.Key] = kv.Value;
         foreach (var kv in _floats) m._floats[kv.Key] = kv.Value;
         foreach (var kv in _textures) m._textures[kv.Key] = kv.Value;

@@ -33,6 +33,16 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>
+    /// The plane (world space) this renderer's mesh casts the sun's shadow onto, flattened along the
+    /// light; null (default) casts none. Moving things set it to the ground under them each frame.
+    /// See <see cref="Light.ShadowStrength"/>.
+    /// </summary>
+    public Plane? ShadowPlane { get; set; }
+
+    /// <summary>Not drawn itself, only its shadow (a body the camera is inside still stands on the ground); default false.</summary>
+    public bool ShadowsOnly { get; set; }
+
     /// <summary>Bounds in world space, for culling.</summary>
     public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transformed(Transform.LocalToWorld);
 
@@ -43,6 +53,8 @@ public sealed class MeshRenderer : Behaviour
     {
         var t = (MeshRenderer)template;
         Mesh = t.Mesh;
+        ShadowPlane = t.ShadowPlane;
+        ShadowsOnly = t.ShadowsOnly;
         // A copy of a renderer that had its own material gets its own copy too.
         SharedMaterial = t._own != null ? t._own.Clone() : t.SharedMaterial;
         _own = t._own != null ? SharedMaterial : null;

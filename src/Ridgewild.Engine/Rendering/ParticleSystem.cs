@@ -38,6 +38,9 @@ public sealed class ParticleSystem : Behaviour
     public int ParticleCount { get; private set; }
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, ParticleCount);
 
+    /// <summary>How many particles the store holds before it must grow.</summary>
+    internal int Capacity => _particles.Length;
+
     public void Play()
     {
         IsPlaying = true;

@@ -6,8 +6,9 @@ namespace Ridgewild.Engine.UI;
 /// <summary>
 /// The UI of one frame laid out on the screen: every shown image, text and button of the enabled
 /// root canvases in drawing order (canvases by <see cref="Canvas.SortOrder"/>, then each hierarchy
-/// depth-first with later siblings on top). The renderer draws it and the pointer hit-tests it, so a
-/// click lands on what the player saw. Rebuilding allocates nothing once the lists have grown.
+/// depth-first with later siblings on top; a hiding <see cref="CanvasGroup"/> leaves its subtree out).
+/// The renderer draws it and the pointer hit-tests it, so a click lands on what the player saw.
+/// Rebuilding allocates nothing once the lists have grown.
 /// </summary>
 public sealed class UiLayout
 {
@@ -60,6 +61,7 @@ public sealed class UiLayout
 
     private void Visit(SceneObject obj, Canvas canvas, Rect parent, float scale, bool isRoot)
     {
+        if (obj.GetComponent<CanvasGroup>() is { Hides: true }) return;
         var rect = parent;
         if (!isRoot && obj.GetComponent<UiRect>() is { } r) rect = r.Resolve(parent);
         var image = Shown(obj.GetComponent<Image>());

@@ -16,6 +16,14 @@ public static class ArtMaterials
     /// <summary>Unlit: flames, embers, muzzle flashes, lit windows, the scope's lens glint.</summary>
     public static Material Glow => ArtCache.Get("material/glow", () => new Material("Art Glow", Color.White) { Unlit = true });
 
+    /// <summary>The sun's shadow on the ground: black at <see cref="Sky.Outdoors.ShadowStrength"/>, each pixel darkened once.</summary>
+    public static Material Shadow => ArtCache.Get("material/shadow", () =>
+        new Material("Art Shadow", new Color(0, 0, 0, Sky.Outdoors.ShadowStrength)) { Shadow = true, Unlit = true, Transparent = true });
+
+    /// <summary>The soft dark patch right under a character, from its vertices' alpha; it adds to the sun's shadow.</summary>
+    public static Material ContactShadow => ArtCache.Get("material/contact shadow", () =>
+        new Material("Art Contact Shadow", new Color(0, 0, 0, 1)) { Unlit = true, Transparent = true });
+
     /// <summary>Unlit and soft for clouds.</summary>
     public static Material Cloud => ArtCache.Get("material/cloud", () => new Material("Art Cloud", new Color(1, 1, 1, 0.92f)) { Unlit = true, Transparent = true });
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ridgewild.Game.Level;
 using Ridgewild.Game.Progress;
 
 namespace Ridgewild.Game.Enemies;
@@ -87,6 +88,15 @@ public sealed class giantshealth : Behaviour
         yield return Wait.Seconds(WinDelay);
         check = false;
         controllers?.SetActive(false);
+        if (winpanel?.GetComponent<PanelReason>() is { } line) line.reason = WinLine(Prefs.GetInt(PrefKeys.Mode));
         winpanel?.SetActive(true);
     }
+
+    /// <summary>What the win panel says the hunter did in a mode.</summary>
+    public static string WinLine(int mode) => mode switch
+    {
+        1 => "Both giants are down and the girl is safe.",
+        2 => "All four giants are down and the girl is safe.",
+        _ => "The giant is down and the girl is safe.",
+    };
 }

@@ -59,23 +59,27 @@ public static class LevelHud
         UiKit.Label("imagetext title", message.Transform, "Find the girl in the woods", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600, 44), 32, UiKit.TitleColor);
         UiKit.Label("imagetext hint", message.Transform, "Reach her, then bring down the giants. Beware the wild animals.", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(600, 30), 20);
 
-        var (pause, pauseBox) = ModalPanel("pause panel", root, "Paused", new Vector2(420, 410));
+        var (pause, pauseBox) = ModalPanel("pause panel", root, "Paused", new Vector2(420, 460));
         var resumeButton = UiKit.Button("resume button", pauseBox, "Resume", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(260, 54), ui, nameof(uibuttons.resume));
         UiKit.Button("replay button", pauseBox, "Replay", new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(260, 54), ui, nameof(uibuttons.replay));
         UiKit.Button("home button", pauseBox, "Home", new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(260, 54), ui, nameof(uibuttons.home));
         UiKit.Button("quit button", pauseBox, "Quit", new Vector2(0.5f, 0), new Vector2(0, 328), new Vector2(260, 54), ui, nameof(uibuttons.quitgame), color: UiKit.DangerColor);
+        var touchOption = canvas.AddComponent<TouchOption>();
+        var touchButton = UiKit.Button("touch option button", pauseBox, "", new Vector2(0.5f, 0), new Vector2(0, 400), new Vector2(260, 40), touchOption, nameof(TouchOption.toggletouch),
+            fontSize: 18, color: new Color(0.2f, 0.24f, 0.22f, 0.92f));
+        touchOption.label = touchButton.Object.GetComponentInChildren<Text>(includeInactive: true);
         // Pause shows the panel and resume hides it: the buttons of the level call both.
         resumeButton.OnClick.AddListener(() => pause.SetActive(false));
         pauseButton.OnClick.AddListener(() => pause.SetActive(true));
 
         var (win, winBox) = ModalPanel("winpanel", root, "Level complete!", new Vector2(460, 330));
-        UiKit.Label("win hint", winBox, "The giants are down and the girl is safe.", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(440, 30), 20);
+        var winHint = UiKit.Label("win hint", winBox, "", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(440, 30), 20);
         UiKit.Button("next button", winBox, "Next", new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(260, 54), ui, nameof(uibuttons.next));
         UiKit.Button("win replay button", winBox, "Replay", new Vector2(0.5f, 0), new Vector2(-70, 232), new Vector2(130, 50), ui, nameof(uibuttons.replay));
         UiKit.Button("win home button", winBox, "Home", new Vector2(0.5f, 0), new Vector2(70, 232), new Vector2(130, 50), ui, nameof(uibuttons.home));
 
         var (fail, failBox) = ModalPanel("levelfail", root, "You were brought down", new Vector2(460, 300), new Color(0.16f, 0.05f, 0.04f, 0.95f));
-        UiKit.Label("fail hint", failBox, "Try again: keep moving and watch your health.", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(440, 30), 20);
+        var failHint = UiKit.Label("fail hint", failBox, "", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(440, 30), 20);
         UiKit.Button("fail replay button", failBox, "Replay", new Vector2(0.5f, 0), new Vector2(0, 166), new Vector2(260, 54), ui, nameof(uibuttons.replay));
         UiKit.Button("fail home button", failBox, "Home", new Vector2(0.5f, 0), new Vector2(0, 232), new Vector2(260, 54), ui, nameof(uibuttons.home));
 
@@ -89,6 +93,24 @@ public static class LevelHud
                 links, privacypolicy.MoreGames[i], 20, MenuScene.Tile(i));
         var closer = more.AddComponent<PanelCloser>();
         var closeMore = UiKit.Button("close more games", moreBox, "Close", new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(200, 50), closer, nameof(PanelCloser.close));
+
+        // The hunter's health is the one way to fail; the win claims nothing until the giants end the level.
+        win.AddComponent<PanelReason>(r =>
+        {
+            r.reason = "You made it through this stretch of the valley.";
+            r.label = winHint;
+        });
+        fail.AddComponent<PanelReason>(r =>
+        {
+            r.reason = "Your health ran out. Try again, and keep moving.";
+            r.label = failHint;
+        });
+        var watch = canvas.AddComponent<PanelWatch>(w =>
+        {
+            w.startmessage = message;
+            w.controls = controllers;
+        });
+        foreach (var panel in new[] { pause, win, fail, more }) panel.AddComponent<ModalPanel>(m => m.watch = watch);
 
         canvas.AddComponent<PauseKey>(k =>
         {
@@ -116,6 +138,7 @@ public static class LevelHud
             PauseButton = pauseButton,
             ResumeButton = resumeButton,
             CloseMoreGames = closeMore,
+            TouchOption = touchOption,
         };
     }
 

@@ -18,4 +18,5 @@ public sealed class LevelHudParts
     public required Button PauseButton;
     public required Button ResumeButton;
     public required Button CloseMoreGames;
+    public required TouchOption TouchOption;
 }

@@ -46,7 +46,7 @@ public sealed record LevelLayout(
             new LevelLayout("Two Huts", Landmark.TwoHuts, V(60, 60), V(150, 150), V(110, 110), Ring(V(215, 215), 18, 4), Ring(V(185, 185), 10, 4), new[] { V(60, 240), V(240, 60) }),
             new LevelLayout("Creek Bend", Landmark.Creek, V(240, 60), V(150, 150), V(195, 110), Ring(V(85, 215), 18, 4), Ring(V(115, 185), 10, 4), new[] { V(250, 250), V(50, 50) }),
             new LevelLayout("Boulder Ring", Landmark.BoulderRing, V(150, 150), V(150, 215), V(150, 180), Ring(V(150, 75), 22, 4), Ring(V(150, 110), 12, 4), new[] { V(50, 150), V(250, 150) }),
-            new LevelLayout("Hunter's Lodge", Landmark.Lodge, V(100, 250), V(255, 150), V(215, 150), Ring(V(150, 150), 24, 4, 0.4f), Ring(V(200, 150), 14, 4), new[] { V(150, 50), V(150, 250) }),
+            new LevelLayout("Hunter's Lodge", Landmark.Lodge, V(100, 250), V(255, 150), V(215, 150), Ring(V(150, 150), 24, 4, 0.4f), Ring(V(182, 150), 12, 4), new[] { V(150, 50), V(150, 250) }),
         };
     }
 }

@@ -2,6 +2,7 @@ using Ridgewild.Engine.Characters;
 using Ridgewild.Engine.Input.Touch;
 using Ridgewild.Game.Art.Clips;
 using Ridgewild.Game.Art.Rigs;
+using Ridgewild.Game.Art.Shadows;
 using Ridgewild.Game.Art.Sky;
 using Ridgewild.Game.Art.Sounds;
 using Ridgewild.Game.Player;
@@ -39,7 +40,8 @@ public static partial class LevelScene
     public static void Build(Runtime rt)
     {
         Outdoors.Sun();
-        LevelScenery.Build(rt.Random);
+        Solids.SetUpLayers(rt.Physics);
+        LevelScenery.Build();
 
         var audio = new SceneObject("AudioManager");
         audio.AddComponent<AudioManager>(m =>
@@ -56,7 +58,7 @@ public static partial class LevelScene
 
         var levelRoot = new SceneObject("Levels").Transform;
         var levels = new List<Transform>();
-        for (int i = 0; i < LevelLayout.All.Count; i++) levels.Add(LevelObject(i, LevelLayout.All[i], levelRoot, dogs, rt.Random));
+        for (int i = 0; i < LevelLayout.All.Count; i++) levels.Add(LevelObject(i, LevelLayout.All[i], levelRoot, dogs));
 
         var modeRoot = new SceneObject("Modes").Transform;
         var modes = new List<Transform>();
@@ -81,7 +83,7 @@ public static partial class LevelScene
         LevelAds.Build(hud);
         level.controllers = hud.Controllers;
         level.imagetext = hud.StartMessage;
-        TouchLayout.CreateDefault(hud.Controllers.Transform);
+        hud.TouchOption.layer = TouchLayout.CreateDefault(hud.Controllers.Transform);
         control.AddComponent<dOGsELECTED>(d => d.dogs = dogs.Members);
         control.AddComponent<gunselected>(g => g.guns = guns);
         control.AddComponent<sixtysecondscript>(s => s.moregamepanel = hud.MoreGamesPanel);
@@ -106,11 +108,22 @@ public static partial class LevelScene
         Outdoors.Dress(camera, ViewDistance);
         FarSky.Add(camera);
 
+        // A low step: he walks up gentle ground and over pebbles, not onto stumps and knee-high rocks.
+        player.AddComponent<CharacterController>(c => c.StepOffset = 0.2f);
         var mover = player.AddComponent<ThirdPersonController>(t =>
         {
             t.Camera = camObj.Transform;
             t.WalkSpeed = 2.6f;
             t.RunSpeed = 6.5f;
+            // About a metre up and 0.7 s in the air: a hunter's hop, not a moon jump.
+            t.JumpHeight = 1.0f;
+            t.GravityScale = 1.6f;
+        });
+        player.AddComponent<FallGuard>();
+        player.AddComponent<GroundShadow>(g =>
+        {
+            g.radius = 0.45f;
+            g.groundMask = Solids.RayMask;
         });
         camObj.AddComponent<FollowCamera>(f =>
         {
@@ -118,6 +131,7 @@ public static partial class LevelScene
             f.Distance = 4.5f;
             f.PivotHeight = 1.7f;
             f.ShoulderOffset = 0.6f;
+            f.HideTargetWithin = 0.9f;
         });
         player.AddComponent<HunterLocomotion>(h =>
         {
@@ -146,6 +160,13 @@ public static partial class LevelScene
                 c.Center = new Vector3(0, 0.45f, 0);
                 c.Enabled = false;
             });
+            dog.AddComponent<FallGuard>();
+            dog.AddComponent<GroundShadow>(g =>
+            {
+                g.radius = 0.4f;
+                g.elongation = 1.7f;
+                g.groundMask = Solids.RayMask;
+            });
             dog.SetActive(false);
             list.Add(dog.Transform);
         }
@@ -153,12 +174,12 @@ public static partial class LevelScene
     }
 
     /// <summary>Level i: its landmark and its marked places, authored inactive.</summary>
-    private static Transform LevelObject(int index, LevelLayout layout, Transform parent, DogGroup dogs, RandomSource random)
+    private static Transform LevelObject(int index, LevelLayout layout, Transform parent, DogGroup dogs)
     {
         var level = new SceneObject($"level {index}");
         level.Transform.SetParent(parent, false);
         var t = level.Transform;
-        LevelScenery.BuildLandmark(layout, t, random);
+        LevelScenery.BuildLandmark(layout, t, new RandomSource(LevelScenery.LandmarkSeed(index)));
 
         SceneObject Mark(string name, Vector2 at, MarkerKind kind, float radius = 1f)
         {

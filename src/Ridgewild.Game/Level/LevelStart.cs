@@ -14,14 +14,23 @@ public sealed class LevelStart : Behaviour
     /// <summary>The group of dog objects; it stands a little to the hunter's left.</summary>
     public Transform? dogs;
 
+    /// <summary>Which way the hunter faces at the start.</summary>
+    public Quaternion Facing
+    {
+        get
+        {
+            var face = lookAt != null ? lookAt.Position - Transform.Position : Vector3.UnitZ;
+            face.Y = 0;
+            return MathUtil.LookRotation(face.LengthSquared() > 1e-6f ? face : Vector3.UnitZ);
+        }
+    }
+
     protected override void OnEnable()
     {
         var player = SceneObject.FindWithTag("Player");
         if (player == null) return;
         var at = Transform.Position;
-        var face = lookAt != null ? lookAt.Position - at : Vector3.UnitZ;
-        face.Y = 0;
-        var rotation = MathUtil.LookRotation(face.LengthSquared() > 1e-6f ? face : Vector3.UnitZ);
+        var rotation = Facing;
         player.Transform.SetPositionAndRotation(at, rotation);
         if (dogs != null) dogs.SetPositionAndRotation(at + MathUtil.Rotate(rotation, new Vector3(-1.6f, 0, 0.8f)), rotation);
         var cam = SceneObject.FindObjectOfType<FollowCamera>();

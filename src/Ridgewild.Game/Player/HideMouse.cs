@@ -14,6 +14,9 @@ public sealed class HideMouse : Behaviour
     /// <summary>Panels that want the pointer while they are open (pause, win, fail, more games).</summary>
     public List<SceneObject> panels = new();
 
+    /// <summary>True while the on-screen controls are asked for always: the pointer works them, so it stays shown.</summary>
+    public bool touchcontrols;
+
     private bool _panelOpen;
 
     protected override void Start()
@@ -42,7 +45,7 @@ public sealed class HideMouse : Behaviour
 
     private void Apply()
     {
-        if (MouseToggle)
+        if (MouseToggle && !touchcontrols)
         {
             Input.CursorLock = CursorLockMode.Locked;
             Input.CursorLock = CursorLockMode.Confined;

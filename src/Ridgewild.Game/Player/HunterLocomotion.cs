@@ -1,12 +1,20 @@
+using Ridgewild.Engine.Api;
 using Ridgewild.Engine.Characters;
 
 namespace Ridgewild.Game.Player;
 
-/// <summary>Feeds the hunter's walk and run animation from how fast the character controller carries him.</summary>
+/// <summary>
+/// Feeds the hunter's animation from the character controller: walk and run from how fast it
+/// carries him, the jump from its take-off and whether he stands on the ground.
+/// </summary>
 public sealed class HunterLocomotion : Behaviour
 {
+    /// <summary>Seconds off the ground before he counts as falling, so a bump in the path does not play the air pose.</summary>
+    public const float FallDelay = 0.12f;
+
     public Animator? anim;
     public ThirdPersonController? mover;
+    private float _airborne;
 
     protected override void Update()
     {
@@ -16,5 +24,9 @@ public sealed class HunterLocomotion : Behaviour
         // "Blend" 1 is a walk at walking speed, 3 a run at running speed.
         float blend = speed <= walk ? speed / walk : 1f + 2f * MathUtil.Clamp01((speed - walk) / (run - walk));
         anim.SetFloat("Blend", blend);
+
+        _airborne = mover.Controller.IsGrounded ? 0f : _airborne + Time.DeltaTime;
+        anim.SetBool("jumping", mover.IsJumping);
+        anim.SetBool("grounded", _airborne < FallDelay && !mover.IsJumping || mover.Controller.IsGrounded);
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class WeaponScript
     {
         if (camera == null) return;
         var ray = new Ray(camera.Position, camera.Forward);
-        if (!Physics.Raycast(ray, out var hit, range, Physics.DefaultRaycastLayers, co?.Transform))
+        if (!Physics.Raycast(ray, out var hit, range, Level.Solids.RayMask, co?.Transform))
         {
             effects?.Missed(ray.GetPoint(range));
             return;

@@ -63,7 +63,7 @@ public sealed class scopemanager : Behaviour
         shotsound?.Play();
         var eye = scopecam.Transform;
         var body = shooter ?? SceneObject.FindWithTag("Player")?.Transform;
-        if (!Physics.Raycast(new Ray(eye.Position, eye.Forward), out var hit, Range, Physics.DefaultRaycastLayers, body)) return;
+        if (!Physics.Raycast(new Ray(eye.Position, eye.Forward), out var hit, Range, Level.Solids.RayMask, body)) return;
         var target = hit.Object;
         int mode = Prefs.GetInt(PrefKeys.Mode);
 

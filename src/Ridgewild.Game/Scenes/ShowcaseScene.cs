@@ -1,6 +1,7 @@
 using Ridgewild.Game.Art.Clips;
 using Ridgewild.Game.Art.Rigs;
 using Ridgewild.Game.Art.Scenery;
+using Ridgewild.Game.Art.Shadows;
 using Ridgewild.Game.Art.Showcase;
 using Ridgewild.Game.Art.Sky;
 using Ridgewild.Game.Art.Terrain;
@@ -10,7 +11,8 @@ namespace Ridgewild.Game.Scenes;
 /// <summary>
 /// Every art piece in a lit landscape with a camera that flies through it on its own; also the
 /// renderer's benchmark, so its population is fixed: a 330 × 330 m terrain in 16 × 16 chunks,
-/// 2,000 trees, 1,000 rocks, 60 walking creatures, one sun, fog at 120 m and a small HUD. Where
+/// 2,000 trees, 1,000 rocks, 60 walking creatures, one sun with the shadows of the level, fog at
+/// 120 m and a small HUD. Where
 /// things stand comes from the runtime's seeded random numbers.
 /// </summary>
 public static class ShowcaseScene
@@ -45,7 +47,8 @@ public static class ShowcaseScene
         Outdoors.Sun();
 
         var basin = ground.Basins[0];
-        SetPieces(ground, clear, basin);
+        var pieces = new SceneObject("Set pieces").Transform;
+        SetPieces(ground, clear, basin, pieces);
         var walkers = new SceneObject("Walkers").AddComponent<ShowcaseWalkers>(w => w.ground = ground);
         Crowd(rt.Random, ground, clear, walkers, new Vector2(basin.X, basin.Z));
 
@@ -84,6 +87,8 @@ public static class ShowcaseScene
             Scenery.Create(kind, new Vector3(x, ground.HeightAt(x, z), z), rt.Random.Range(0f, 360f), rt.Random.Range(0.8f, 1.5f), meadow);
         }
 
+        foreach (var root in new[] { pieces, forest, stones, bushes }) PropShadows.Cast(root, ground);
+
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cam.AddComponent<Camera>(c => c.FieldOfView = 60);
         Outdoors.Dress(camera, ViewDistance);
@@ -96,12 +101,12 @@ public static class ShowcaseScene
         Hud();
     }
 
-    private static void SetPieces(TerrainShape ground, ClearingMap clear, Basin basin)
+    private static void SetPieces(TerrainShape ground, ClearingMap clear, Basin basin, Transform parent)
     {
         Vector3 On(Vector2 p) => new(p.X, ground.HeightAt(p.X, p.Y), p.Y);
 
         clear.Mark(CampAt, 11f);
-        var camp = Scenery.Camp(On(CampAt), 215f);
+        var camp = Scenery.Camp(On(CampAt), 215f, parent);
         // The guns laid out on their sides by the tent.
         var guns = new[] { RigKind.Uzi, RigKind.PumpGun, RigKind.SniperRifle };
         for (int i = 0; i < guns.Length; i++)
@@ -109,7 +114,7 @@ public static class ShowcaseScene
 
         clear.Mark(HutAt, 13f);
         var hut = On(HutAt);
-        Scenery.Create(SceneryKind.Hut, hut, 30f);
+        Scenery.Create(SceneryKind.Hut, hut, 30f, 1f, parent);
         var yard = new[] { new Vector2(-8, -5), new Vector2(8, -5), new Vector2(8, -14), new Vector2(-8, -14) };
         var turn = MathUtil.FromEuler(0, 30, 0);
         for (int i = 0; i < yard.Length; i++)
@@ -117,22 +122,22 @@ public static class ShowcaseScene
             var a = Vector3.Transform(new Vector3(yard[i].X, 0, yard[i].Y), turn) + hut;
             var b = Vector3.Transform(new Vector3(yard[(i + 1) % yard.Length].X, 0, yard[(i + 1) % yard.Length].Y), turn) + hut;
             if (i == 0) continue;
-            Scenery.FenceLine(a, b, ground);
+            Scenery.FenceLine(a, b, ground, parent);
         }
-        Scenery.Create(SceneryKind.Log, On(HutAt + new Vector2(5, 4)), 70f);
-        Scenery.Create(SceneryKind.Stump, On(HutAt + new Vector2(-4, 5)), 0f);
+        Scenery.Create(SceneryKind.Log, On(HutAt + new Vector2(5, 4)), 70f, 1f, parent);
+        Scenery.Create(SceneryKind.Stump, On(HutAt + new Vector2(-4, 5)), 0f, 1f, parent);
 
         var pondAt = new Vector2(basin.X, basin.Z);
         clear.Mark(pondAt, basin.Radius + 4f);
         float level = ground.HeightAt(basin.X + basin.Radius * 0.72f, basin.Z) - 0.15f;
-        Scenery.Pond(new Vector3(basin.X, level, basin.Z), basin.Radius * 0.78f, seed: 3, ground: ground);
+        Scenery.Pond(new Vector3(basin.X, level, basin.Z), basin.Radius * 0.78f, seed: 3, parent, ground);
 
         clear.Mark(MeadowAt, 14f);
-        Scenery.Create(SceneryKind.Boulder, On(MeadowAt + new Vector2(9, -6)), 20f, 1.3f);
-        Scenery.Create(SceneryKind.OakAutumn, On(MeadowAt + new Vector2(-10, 8)), 0f, 1.2f);
+        Scenery.Create(SceneryKind.Boulder, On(MeadowAt + new Vector2(9, -6)), 20f, 1.3f, parent);
+        Scenery.Create(SceneryKind.OakAutumn, On(MeadowAt + new Vector2(-10, 8)), 0f, 1.2f, parent);
         clear.Mark(DenAt, 12f);
-        Scenery.Create(SceneryKind.Boulder, On(DenAt + new Vector2(-3, 2)), 140f, 1.8f);
-        Scenery.Create(SceneryKind.Log, On(DenAt + new Vector2(4, -3)), 10f);
+        Scenery.Create(SceneryKind.Boulder, On(DenAt + new Vector2(-3, 2)), 140f, 1.8f, parent);
+        Scenery.Create(SceneryKind.Log, On(DenAt + new Vector2(4, -3)), 10f, 1f, parent);
     }
 
     // 60 walkers: people and creatures around the set pieces, each on its own clear loop.
@@ -145,6 +150,11 @@ public static class ShowcaseScene
             var body = Rig.Create(kind, Vector3.Zero);
             if (gun is { } g) Rig.Hold(body, Rig.Create(g, Vector3.Zero));
             var animator = RigAnimation.Animate(body, kind);
+            body.AddComponent<GroundShadow>(g =>
+            {
+                g.radius = design.Radius * 1.1f;
+                g.elongation = design.Shape == RigShape.Biped ? 1f : 1.7f;
+            });
             bool wild = kind is RigKind.Deer or RigKind.Boar or RigKind.Wolf or RigKind.Bear;
             animator.SetFloat("Blend", run ? (wild ? 1f : 3f) : (wild ? 0.5f : 1f));
             float speed = run ? design.Gait.RunSpeed : design.Gait.WalkSpeed;

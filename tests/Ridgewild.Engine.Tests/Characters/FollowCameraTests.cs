@@ -140,4 +140,35 @@ public class FollowCameraTests
         rt.AdvanceSeconds(1);
         Assert.Equal(6f, cam.Transform.Position.Z, 1);
     }
+
+    [Fact]
+    public void Pulled_in_too_close_it_hides_the_target_and_shows_it_again_as_the_game_left_it()
+    {
+        using var rt = TestRuntime.Create();
+        var (player, cam) = Scene(rt);
+        cam.HideTargetWithin = 1f;
+        var body = player.Object.AddComponent<Ridgewild.Engine.Rendering.MeshRenderer>();
+        var hat = rt.CreateObject("hat").AddComponent<Ridgewild.Engine.Rendering.MeshRenderer>();
+        hat.Transform.SetParent(player.Transform, false);
+        var gun = rt.CreateObject("gun").AddComponent<Ridgewild.Engine.Rendering.MeshRenderer>();
+        gun.Transform.SetParent(player.Transform, false);
+        gun.Enabled = false;                        // the game's own choice
+        rt.AdvanceFrames(2);
+        Assert.False(cam.TargetHidden);
+
+        var wall = rt.Box("wall", new Vector3(0, 1.5f, -1.2f), new Vector3(10, 3, 1));
+        rt.AdvanceFrames(2);
+        Assert.True(cam.CurrentDistance < 1f);
+        Assert.True(cam.TargetHidden);
+        Assert.True(body.ShadowsOnly);
+        Assert.True(hat.ShadowsOnly);
+        Assert.True(body.Enabled);
+
+        wall.Object.SetActive(false);
+        rt.AdvanceSeconds(2);
+        Assert.False(cam.TargetHidden);
+        Assert.False(body.ShadowsOnly);
+        Assert.False(hat.ShadowsOnly);
+        Assert.False(gun.Enabled);
+    }
 }

@@ -198,6 +198,19 @@ public class ThirdPersonTests
         Assert.Equal(0f, tp.Controller.Velocity.Y, 2);
     }
 
+    [Fact]
+    public void Halt_forgets_a_fall_under_way_and_a_jump()
+    {
+        using var rt = TestRuntime.Create();
+        var tp = Player(rt, new Vector3(0, 30, 0));
+        rt.AdvanceSeconds(1);                       // falling at nearly 10 m/s
+        tp.Transform.Position = new Vector3(0, 2, 0);
+        tp.Halt();
+        rt.Frame();
+        Assert.True(tp.Controller!.Velocity.Y > -0.5f, $"still falling at {tp.Controller.Velocity.Y} m/s");
+        Assert.False(tp.IsJumping);
+    }
+
     [Theory]
     [InlineData(0.2f, true)]
     [InlineData(0.6f, false)]

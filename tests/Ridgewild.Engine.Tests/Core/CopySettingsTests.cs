@@ -111,6 +111,7 @@ public class CopySettingsTests
         if (t == typeof(Vector3)) return [(Vector3)current! + new Vector3(0.25f, 0.5f, 0.75f)];
         if (t == typeof(Color)) return [new Color(0.2f, 0.4f, 0.6f, 0.8f)];
         if (t == typeof(Rect)) return [new Rect(0.1f, 0.2f, 0.5f, 0.6f)];
+        if (t == typeof(Plane?)) return [new Plane(0, 1, 0, -2)];
         if (t == typeof(AnimatorController)) return [new AnimatorController("set")];
         if (t == typeof(AudioClip)) return [new AudioClip("set", new float[16])];
         if (t == typeof(Mesh)) return [TestMeshes.Triangle("set")];

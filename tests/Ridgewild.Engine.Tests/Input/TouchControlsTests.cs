@@ -363,4 +363,125 @@ public class TouchControlsTests
         f.Release();
         Assert.Equal(shoot.NormalColor, image.Color);
     }
+
+    // ---- desktop first ----
+
+    /// <summary>What the player does with the other devices, one frame's worth.</summary>
+    public enum Use { Key, PadButton, PadStick, LockedMouseMove, LockedClick, FreeMouseMove }
+
+    private static void Do(Fixture f, Use use)
+    {
+        var input = f.Input;
+        switch (use)
+        {
+            case Use.Key: input.Tap(Key.W); break;
+            case Use.PadButton:
+                input.Gamepad.Connected = true;
+                input.Gamepad.SetButton(PadButton.A, true);
+                break;
+            case Use.PadStick:
+                input.Gamepad.Connected = true;
+                input.Gamepad.LeftStick = new Vector2(0.8f, 0);
+                break;
+            case Use.LockedMouseMove:
+                input.CursorLock = CursorLockMode.Locked;
+                input.MouseDelta = new Vector2(12, 0);
+                break;
+            case Use.LockedClick:
+                input.CursorLock = CursorLockMode.Locked;
+                input.Tap(Key.Mouse0);
+                break;
+            case Use.FreeMouseMove:
+                input.MousePosition = new Vector2(900, 200);
+                input.MouseDelta = new Vector2(12, 0);
+                break;
+        }
+        f.Rt.Frame();
+        input.Gamepad.SetButton(PadButton.A, false);
+        input.Gamepad.LeftStick = Vector2.Zero;
+        input.CursorLock = CursorLockMode.None;
+        f.Rt.Frame();
+    }
+
+    [Theory]
+    [InlineData(Use.Key, true)]
+    [InlineData(Use.PadButton, true)]
+    [InlineData(Use.PadStick, true)]
+    [InlineData(Use.LockedMouseMove, true)]
+    [InlineData(Use.LockedClick, true)]
+    [InlineData(Use.FreeMouseMove, false)] // reaching for the controls with the pointer
+    public void Desktop_first_controls_hide_while_keyboard_pad_or_locked_mouse_are_used(Use use, bool hides)
+    {
+        using var f = new Fixture();
+        f.Layer.AutoHide = true;
+        Assert.False(f.Layer.Shown);               // a desktop starts without them
+        f.Press(f.At("MoveStick"));
+        f.Release();
+        Assert.True(f.Layer.Shown);
+        Do(f, use);
+        Assert.Equal(!hides, f.Layer.Shown);
+    }
+
+    [Fact]
+    public void A_press_where_a_hidden_control_stands_shows_them_and_works_it_at_once_but_elsewhere_does_nothing()
+    {
+        using var f = new Fixture();
+        f.Layer.AutoHide = true;
+        f.Press(new Vector2(640, 200));
+        Assert.False(f.Layer.Shown);
+        Assert.Null(f.Layer.Active);
+        f.Release();
+
+        f.Press(f.At("MoveStick", new Vector2(110, 0)));
+        Assert.True(f.Layer.Shown);
+        Assert.Equal(1f, f.Axis(InputNames.Horizontal), 4);
+        f.Input.Tap(Key.W);                         // keys while a control is held leave them up
+        f.Drag(f.At("MoveStick", new Vector2(110, 0)));
+        Assert.True(f.Layer.Shown);
+        f.Release();
+
+        f.Press(f.At("JumpButton"));
+        Assert.True(f.Button(InputNames.Jump));
+        Assert.False(f.Input.GetKey(Key.W));
+        f.Release();
+        f.Input.Tap(Key.Space);                     // the keyboard's own Space is keyboard use
+        f.Rt.Frame();
+        Assert.False(f.Layer.Shown);
+    }
+
+    [Fact]
+    public void Hiding_is_not_switching_off_the_games_own_on_and_off_of_a_control_survives_it()
+    {
+        using var f = new Fixture();
+        f.Layer.AutoHide = true;
+        var jump = f.Layer.FindButton(InputNames.Jump)!;
+        var swap = f.Layer.FindButton(InputNames.Switch)!;
+        jump.Object.SetActive(false);               // the game hides its jump button
+        f.Press(f.At("MoveStick"));
+        f.Release();
+        Assert.True(f.Layer.Shown);
+        Assert.False(jump.Object.ActiveSelf);
+        Assert.True(swap.Object.ActiveSelf);
+        f.Input.Tap(Key.W);
+        f.Rt.Frame();
+        Assert.False(f.Layer.Shown);
+        Assert.True(swap.Object.ActiveSelf);        // hidden, yet still on underneath
+        jump.Object.SetActive(true);                // switched on while hidden
+        var layout = new UiLayout();
+        layout.Build(f.Rt.Rt.Ui, 1280, 720);
+        Assert.Equal(-1, layout.IndexOf(jump.Object));
+        Assert.Equal(-1, layout.IndexOf(swap.Object));
+
+        f.Press(f.At("JumpButton"));
+        Assert.True(f.Layer.Shown);
+        Assert.True(f.Button(InputNames.Jump));
+        f.Release();
+        layout.Build(f.Rt.Rt.Ui, 1280, 720);
+        Assert.NotEqual(-1, layout.IndexOf(jump.Object));
+        Assert.NotEqual(-1, layout.IndexOf(swap.Object));
+
+        f.Layer.AutoHide = false;                   // the setting: always shown
+        Do(f, Use.Key);
+        Assert.True(f.Layer.Shown);
+    }
 }

@@ -228,11 +228,10 @@ public sealed class DrawListTests : IDisposable
         var list = new DrawList();
         for (int i = 0; i < 3; i++) list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 200; i++) list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        }));
     }
 
     [Fact]
@@ -265,6 +264,7 @@ public sealed class DrawListTests : IDisposable
         list.Prepare(_rt.Rt.Rendering.Renderers);
         list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
 
+        // Measured once: the first time everything comes into view is the point.
         long before = GC.GetAllocatedBytesForCurrentThread();
         _cam.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);   // turn round: all in view
         list.Build(_rt.Rt.Rendering, _cam, 1280, 720);

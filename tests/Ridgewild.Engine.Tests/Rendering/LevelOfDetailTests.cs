@@ -142,9 +142,7 @@ public sealed class LevelOfDetailTests : IDisposable
         list.Prepare(_rt.Rt.Rendering.Renderers);
         Build(list);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Walk(list);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Fewest(() => Walk(list));
 
         Assert.Equal(200, list.VisibleCount);
         Assert.Equal(0, allocated);

@@ -57,14 +57,18 @@ public sealed class ParticleSystemTests
     public void A_steady_stream_never_grows_its_store_while_playing()
     {
         using var rt = TestRuntime.Create();
-        Make(rt, rate: 60, life: 1.2f);
-        // One whole window first, so every path the frame takes (physics warm-up, first-time runtime
-        // work such as a method's tier-up) has run once before the measured window.
+        var ps = Make(rt, rate: 60, life: 1.2f);
+        // One whole lifetime first: from then on as many particles die each frame as are born.
         rt.AdvanceSeconds(3);
+        int capacity = ps.Capacity;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rt.AdvanceSeconds(3);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Counting allocated bytes here would also count the runtime's own first-time work (a
+        // method's tier-up), which comes at no fixed frame; the frame benchmark's allocation check
+        // measures bytes. What this stream must never do is grow its store.
+        for (int i = 0; i < 180; i++)
+        {
+            rt.Frame();
+            Assert.Equal(capacity, ps.Capacity);
+        }
     }
 }

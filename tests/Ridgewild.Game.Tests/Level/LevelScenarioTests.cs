@@ -10,8 +10,8 @@ public class LevelScenarioTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private (int exit, string output, string errors) Run(string scenario) =>
-        ScenarioRun.Launch("asads", scenario, Path.Combine(_dir, "prefs.json"), seed: 5);
+    private (int exit, string output, string errors) Run(string scenario, int seed = 5) =>
+        ScenarioRun.Launch("asads", scenario, Path.Combine(_dir, "prefs.json"), seed: seed);
 
     [Theory]
     [InlineData("level-start.json")]
@@ -23,10 +23,23 @@ public class LevelScenarioTests : IDisposable
     [InlineData("level-escape.json")]
     [InlineData("level-ads-tour.json")]
     [InlineData("level-reward-health.json")]
+    [InlineData("level-props-block.json")]
+    [InlineData("level-edge.json")]
+    [InlineData("level-fall.json")]
+    [InlineData("level-panels.json")]
     public void Scenario_passes(string scenario)
     {
         var (exit, _, errors) = Run(scenario);
         Assert.True(exit == 0, $"{scenario} exited {exit}: {errors}");
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(90210)]
+    public void The_scenery_stands_in_the_same_places_whatever_the_seed(int seed)
+    {
+        var (exit, _, errors) = Run("level-same-scenery.json", seed);
+        Assert.True(exit == 0, $"seed {seed}: {errors}");
     }
 
     [Fact]

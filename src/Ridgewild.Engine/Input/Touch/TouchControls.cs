@@ -16,12 +16,13 @@ namespace Ridgewild.Engine.Input.Touch;
 /// The pointer is read in step 1 of the frame, so every hook of the frame sees the same controls.
 /// A press that starts on a control belongs to it until the button is released: the game reads
 /// Mouse0 as not held (no shot, no UI click) unless the control itself emulates Mouse0. Presses
-/// are taken only while the cursor is shown and not locked. Element
+/// are taken only while the cursor is shown and not locked; with <see cref="AutoHide"/> they are
+/// also taken while the controls are hidden, and bring them back. Element
 /// rectangles are resolved from the canvas down in reference pixels (1280 × 720, y down), each
 /// <see cref="UiRect"/> inside its nearest ancestor's rectangle. Later controls in the hierarchy
 /// lie on top and take a press first.
 /// </remarks>
-public sealed class TouchControls : Behaviour, IInputLayer
+public sealed partial class TouchControls : Behaviour, IInputLayer
 {
     private readonly List<TouchControl> _controls = new();
     private readonly Func<string, float> _axisSource;
@@ -96,6 +97,13 @@ public sealed class TouchControls : Behaviour, IInputLayer
 
     void IInputLayer.Process(InputState input)
     {
+        Route(input);
+        // After the pointer's own work, so a release and a key in one frame still hide the controls.
+        if (_autoHide && Shown && _active == null && DesktopInUse(input)) Shown = false;
+    }
+
+    private void Route(InputState input)
+    {
         if (_releaseNextFrame)
         {
             _releaseNextFrame = false;
@@ -122,6 +130,7 @@ public sealed class TouchControls : Behaviour, IInputLayer
                 var rect = TouchGeometry.Resolve(c.Transform, surface);
                 if (!c.Hits(rect, point)) continue;
                 input.CapturePointer();
+                Shown = true;
                 _active = c;
                 c.Hold(rect, point);
                 break;

@@ -102,7 +102,11 @@ internal static class BipedClips
                 return q;
             });
 
-        if (design.Kind == RigKind.Hunter) HunterClips(Add, Rest);
+        if (design.Kind == RigKind.Hunter)
+        {
+            HunterClips(Add, Rest);
+            JumpClips(Add, Rest, Sink);
+        }
         if (design.Kind == RigKind.Girl)
             Add(ClipNames.Wave, 1.2f, true, p =>
             {
@@ -184,6 +188,49 @@ internal static class BipedClips
             q.Head += new Vector3(10f * (l + r), 0, 0);
         }
         return q;
+    }
+
+    // Straight legs cannot bend, so the jump reads through the stride: pushed back on take-off,
+    // split front and back in the air, spread wide with the body sinking on landing.
+    private static void JumpClips(Action<string, float, bool, Func<float, Pose>, Vector3, Action<ClipMaker>?> add, Func<Pose> rest, Func<float, float> sink)
+    {
+        add(ClipNames.Jump, 0.2f, false, p =>
+        {
+            var q = rest();
+            float k = Ease.Smooth(p);
+            q.Body += new Vector3(10f * k, 0, 0);
+            q.Head += new Vector3(-8f * k, 0, 0);
+            q.LegL = new Vector3(22f * k, 0, 0);
+            q.LegR = new Vector3(-12f * k, 0, 0);
+            q.ArmL += new Vector3(-14f * k, 0, 0);
+            q.ArmR += new Vector3(-14f * k, 0, 0);
+            return q;
+        }, default, null);
+        add(ClipNames.Fall, 0.8f, true, p =>
+        {
+            var q = rest();
+            float w = Ease.Wave(p);
+            q.Body += new Vector3(-4f, 0, 0);
+            q.Head += new Vector3(-4f, 0, 0);
+            q.LegL = new Vector3(-30f + 3f * w, 0, 0);
+            q.LegR = new Vector3(20f - 3f * w, 0, 0);
+            q.ArmL += new Vector3(-18f + 2f * w, 0, -6f);
+            q.ArmR += new Vector3(-18f + 2f * w, 0, 6f);
+            return q;
+        }, default, null);
+        add(ClipNames.Land, 0.32f, false, p =>
+        {
+            var q = rest();
+            float k = Ease.Path(p, [0f, 0.2f, 1f], [0.7f, 1f, 0f]);
+            q.Lift = new Vector3(0, -sink(24f * k) - 0.04f * k, 0);
+            q.Body += new Vector3(16f * k, 0, 0);
+            q.Head += new Vector3(-10f * k, 0, 0);
+            q.LegL = new Vector3(-24f * k, 0, 0);
+            q.LegR = new Vector3(18f * k, 0, 0);
+            q.ArmL += new Vector3(8f * k, 0, -8f * k);
+            q.ArmR += new Vector3(8f * k, 0, 8f * k);
+            return q;
+        }, default, null);
     }
 
     private static void HunterClips(Action<string, float, bool, Func<float, Pose>, Vector3, Action<ClipMaker>?> add, Func<Pose> rest)

@@ -18,6 +18,11 @@ public static class ClipNames
     public const string Shoot = "shoot";
     public const string Reload = "reload";
 
+    /// <summary>The hunter's jump: the push off the ground, the pose in the air (a loop) and the landing.</summary>
+    public const string Jump = "jump";
+    public const string Fall = "fall";
+    public const string Land = "land";
+
     /// <summary>The girl calling for help.</summary>
     public const string Wave = "wave";
 

@@ -60,6 +60,7 @@ public static class RigAnimation
             shoot.AddTransition(aim).AfterExitTime(1f).WithDuration(0.1f);
             reload.AddTransition(idle).AfterExitTime(1f).WithDuration(0.15f);
             HunterArms.AddLayer(controller);
+            Jumps(controller, layer, clips);
         }
         if (kind == RigKind.Girl)
         {
@@ -71,6 +72,33 @@ public static class RigAnimation
         if (clips.TryGetValue(ClipNames.Sit, out var sit)) layer.AddState("Sit", sit);
         return controller;
     });
+
+    /// <summary>
+    /// The hunter's jump: "jumping" (true from the take-off until he is down) plays "Jump" and then
+    /// the air loop "Fall"; "grounded" going false off a ledge plays "Fall" alone; touching down plays
+    /// "Land", which hands back to standing or walking.
+    /// </summary>
+    private static void Jumps(AnimatorController controller, AnimatorLayer layer, IReadOnlyDictionary<string, AnimationClip> clips)
+    {
+        controller.AddBool("jumping").AddBool("grounded", true);
+        var idle = layer.FindState("Idle")!;
+        var move = layer.FindState("Move");
+        var aim = layer.FindState("Aim");
+        var jump = layer.AddState("Jump", clips[ClipNames.Jump]);
+        var fall = layer.AddState("Fall", clips[ClipNames.Fall]);
+        var land = layer.AddState("Land", clips[ClipNames.Land]);
+        foreach (var from in new[] { idle, move, aim })
+        {
+            if (from == null) continue;
+            from.AddTransition(jump).WhenTrue("jumping").WithDuration(0.05f);
+            from.AddTransition(fall).WhenFalse("grounded").WithDuration(0.15f);
+        }
+        jump.AddTransition(land).WhenTrue("grounded").WhenFalse("jumping").WithDuration(0.05f);
+        jump.AddTransition(fall).AfterExitTime(1f).WithDuration(0.12f);
+        fall.AddTransition(land).WhenTrue("grounded").WithDuration(0.05f);
+        if (move != null) land.AddTransition(move).AfterExitTime(0.55f).WhenGreater("Blend", 0.1f).WithDuration(0.12f);
+        land.AddTransition(idle).AfterExitTime(1f).WithDuration(0.1f);
+    }
 
     /// <summary>Adds an animator playing <see cref="Controller"/> to a rig's root (a scene object or a template).</summary>
     public static Animator Animate(SceneObject rigRoot, RigKind kind)

@@ -13,6 +13,10 @@ public static class Scenery
     /// <summary>The shared mesh of a piece.</summary>
     public static Mesh Mesh(SceneryKind kind) => SceneryMeshes.For(kind);
 
+    /// <summary>The kind whose shared mesh (at full detail) <paramref name="mesh"/> is, or null for any other mesh.</summary>
+    public static SceneryKind? KindOf(Mesh mesh) =>
+        ArtCache.Get("scenery/kinds", () => Enum.GetValues<SceneryKind>().ToDictionary(Mesh, k => k)).TryGetValue(mesh, out var k) ? k : null;
+
     /// <summary>The material a piece draws with (flames glow; the rest is lit).</summary>
     public static Material MaterialOf(SceneryKind kind) => kind == SceneryKind.Flame ? ArtMaterials.Glow : ArtMaterials.Lit;
 
@@ -143,7 +147,7 @@ public static class Scenery
     /// </summary>
     public static SceneObject FenceLine(Vector3 from, Vector3 to, TerrainShape? ground = null, Transform? parent = null)
     {
-        var line = new SceneObject("Fence");
+        var line = new SceneObject("Fence line");
         if (parent != null) line.Transform.SetParent(parent, worldPositionStays: false);
         var flat = new Vector3(to.X - from.X, 0, to.Z - from.Z);
         float length = flat.Length();

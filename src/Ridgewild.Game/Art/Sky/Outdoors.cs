@@ -11,6 +11,15 @@ public static class Outdoors
     /// <summary>The sun's direction of travel (down and across), in world space.</summary>
     public static Quaternion SunRotation => MathUtil.FromEuler(48, 35, 0);
 
+    /// <summary>Where the sunlight goes, as a unit vector (down and across).</summary>
+    public static Vector3 SunDirection => Vector3.Normalize(MathUtil.Rotate(SunRotation, Vector3.UnitZ));
+
+    /// <summary>How dark the sun's shadows are (0 none, 1 black): an afternoon's, with the sky lighting them.</summary>
+    public const float ShadowStrength = 0.3f;
+
+    /// <summary>How far from the eye things cast the sun's shadow, metres: beyond it the fog has begun.</summary>
+    public const float ShadowDistance = 45f;
+
     /// <summary>Adds the sun: a directional light with the afternoon's colour and sky light as ambient.</summary>
     public static Light Sun(string name = "Sun")
     {
@@ -22,6 +31,8 @@ public static class Outdoors
             l.Color = SunColor;
             l.Intensity = 0.68f;
             l.Ambient = Ambient;
+            l.ShadowStrength = ShadowStrength;
+            l.ShadowDistance = ShadowDistance;
         });
     }
 

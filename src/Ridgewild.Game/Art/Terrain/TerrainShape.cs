@@ -111,7 +111,8 @@ public sealed class TerrainShape
 
     /// <summary>
     /// A level's ground: flat at height 0 over x and z from 0 to 300 (where creatures are spawned)
-    /// with hills rising around it to the edges, <paramref name="margin"/> metres beyond the flat area.
+    /// with hills rising around it to the edges, <paramref name="margin"/> metres beyond the flat area,
+    /// and mountains along those edges that close the view.
     /// </summary>
     public static TerrainShape Level(int seed = 11, float margin = 90f) => new(-margin, -margin, 300 + 2 * margin, 300 + 2 * margin)
     {
@@ -121,6 +122,8 @@ public sealed class TerrainShape
         HillSpacing = 60f,
         RimHeight = 12f,
         RimWidth = margin * 0.6f,
+        EdgeRise = 24f,
+        EdgeWidth = margin * 0.55f,
     };
 
     /// <summary>A text naming every parameter, so meshes made for equal shapes can be shared.</summary>
