@@ -46,6 +46,7 @@ public static partial class CreatureKit
             h.spark2 = spark2.Object;
         });
         Voice(root, anim, SoundNames.GrowlGiant);
+        Shadow(root, 1.3f, 1.2f);
         root.SetActive(false);
         return root;
     }
@@ -66,6 +67,7 @@ public static partial class CreatureKit
             z.girl = girl;
             z.movespeed = movespeed;
         });
+        Shadow(root, 0.4f);
         root.SetActive(false);
         return root;
     }
@@ -77,6 +79,7 @@ public static partial class CreatureKit
         girl.Transform.LocalRotation = MathUtil.FromEuler(0, yaw, 0);
         Upright(girl, 0.25f, Rig.Design(RigKind.Girl).Height);
         var help = HelpSign(girl, Rig.Design(RigKind.Girl).Height + 0.45f);
+        Shadow(girl, 0.35f);
         return girl.AddComponent<girlscript>(g => g.help = help);
     }
 }

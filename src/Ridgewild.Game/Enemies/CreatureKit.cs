@@ -1,6 +1,8 @@
 using Ridgewild.Game.Art;
 using Ridgewild.Game.Art.Clips;
 using Ridgewild.Game.Art.Rigs;
+using Ridgewild.Game.Art.Shadows;
+using Ridgewild.Game.Level;
 using Ridgewild.Game.Art.Sounds;
 using Ridgewild.Game.Player;
 
@@ -77,6 +79,18 @@ public static partial class CreatureKit
         var owner = root.Transform;
         head.AddComponent<headshot>(h => h.parent = owner);
     }
+
+    /// <summary>
+    /// The soft patch and flattened shadow under a creature, for the few that stand out (the girl,
+    /// her zombies, the giants): each looks for the ground with a ray a frame, too dear for a valley
+    /// of animals.
+    /// </summary>
+    private static void Shadow(SceneObject root, float radius, float elongation = 1f) => root.AddComponent<GroundShadow>(g =>
+    {
+        g.radius = radius;
+        g.elongation = elongation;
+        g.groundMask = Solids.RayMask & ~(1 << Layer);
+    });
 
     private static void Voice(SceneObject root, Animator anim, string sound)
     {
