@@ -34,13 +34,16 @@ public static partial class CreatureKit
         SetLayer(root.Transform);
         var anim = RigAnimation.Animate(root, kind);
         StrideMatch.Add(root, kind, anim);
-        root.AddComponent<Rigidbody>(b =>
-        {
-            b.IsKinematic = true;
-            b.UseGravity = false;
-        });
+        KinematicBody(root);
         return (root, anim);
     }
+
+    /// <summary>A body moved by its transform: it is no obstacle in the walkable grid, and its touches with the player and other bodies count.</summary>
+    public static Rigidbody KinematicBody(SceneObject o) => o.AddComponent<Rigidbody>(b =>
+    {
+        b.IsKinematic = true;
+        b.UseGravity = false;
+    });
 
     private static void SetLayer(Transform t)
     {

@@ -122,11 +122,7 @@ public static partial class LevelScene
                 body.Height = 0.9f;
                 body.Center = new Vector3(0, 0.45f, 0.85f);
             }
-            dog.AddComponent<Rigidbody>(b =>
-            {
-                b.IsKinematic = true;
-                b.UseGravity = false;
-            });
+            CreatureKit.KinematicBody(dog);
             dog.AddComponent<NavAgent>(a =>
             {
                 a.Speed = DogCompanion.RunSpeed;
