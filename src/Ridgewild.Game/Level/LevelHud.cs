@@ -68,9 +68,14 @@ public static class LevelHud
         UiKit.Button("home button", pauseBox, "Home", new Vector2(0.5f, 0), new Vector2(0, 328), new Vector2(260, 54), ui, nameof(uibuttons.home));
         UiKit.Button("quit button", pauseBox, "Quit", new Vector2(0.5f, 0), new Vector2(0, 394), new Vector2(260, 54), ui, nameof(uibuttons.quitgame), color: UiKit.DangerColor);
         var touchOption = canvas.AddComponent<TouchOption>();
-        // Over the pause panel, which stays open under it: Close comes back to the pause.
+        // Over the pause panel, which stays open (the game stays paused) with its box put away; Close brings the box back.
         var settings = OptionsPanel.Build(root);
-        settingsButton.OnClick.AddListener(() => settings.Panel.SetActive(true));
+        settingsButton.OnClick.AddListener(() =>
+        {
+            settings.Panel.SetActive(true);
+            pauseBox.Object.SetActive(false);
+        });
+        settings.Close.OnClick.AddListener(() => pauseBox.Object.SetActive(true));
         // Keys and pad work the pause panel and the settings over it; in play the arrows walk, so only while paused.
         pause.AddComponent<UiNavigator>(n =>
         {
