@@ -13,10 +13,11 @@ namespace Ridgewild.Engine.Raylib;
 /// <summary>
 /// The native window: it reads the keyboard, mouse and gamepad, draws the cameras, the canvases as
 /// the engine laid them out, the GUI and the debug overlay, plays sound, writes screenshots and presents.
-/// F11 toggles fullscreen, F12 saves a picture to the player's pictures folder; Esc is the game's.
+/// F11 toggles fullscreen (through the runtime's display state, so the game hears of it), F12 saves a
+/// picture to the player's pictures folder; Esc is the game's.
 /// One window at a time in a process; it must be created and used on one thread.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IDisposable
+public sealed class RaylibBackend : IBackend, IDisplayMode, IDisposable
 {
     private readonly Runtime _rt;
     private readonly RaylibInput _input = new();
@@ -67,6 +68,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         rt.ScreenWidth = GetScreenWidth();
         rt.ScreenHeight = GetScreenHeight();
         rt.Backend ??= this;
+        rt.Display.Window = this;
         rt.Scenes.SceneLoaded += OnSceneLoaded;
         _scene.Prepare(rt);
     }
@@ -90,6 +92,19 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public bool CloseRequested => !_disposed && WindowShouldClose();
 
+    /// <summary>Borderless fullscreen on the window's monitor; off puts the window back where and as large as it was.</summary>
+    public bool Fullscreen
+    {
+        get => !_disposed && IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (_disposed || value == Fullscreen) return;
+            ToggleBorderlessWindowed();
+            _rt.ScreenWidth = GetScreenWidth();
+            _rt.ScreenHeight = GetScreenHeight();
+        }
+    }
+
     /// <summary>What the last frame drew: draw calls, triangles, objects drawn and objects culled.</summary>
     public (int DrawCalls, int Triangles, int Visible, int Culled) LastFrame => (_scene.DrawCalls, _scene.Triangles, _scene.Visible, _scene.Culled);
 
@@ -101,7 +116,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         rt.ScreenWidth = GetScreenWidth();
         rt.ScreenHeight = GetScreenHeight();
         _input.ReadPresses();
-        if (_input.WasPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (_input.WasPressed(KeyboardKey.F11)) rt.Display.Fullscreen = !rt.Display.Fullscreen;
         if (_input.WasPressed(KeyboardKey.F12)) _pictureRequested = true;
         // The cursor as the game left it last frame, before this frame's movement is read.
         _input.ApplyCursor(rt.Input);
@@ -163,6 +178,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         _gpu.Dispose();
         _fonts.Dispose();
         if (_rt.Backend == this) _rt.Backend = null;
+        if (_rt.Display.Window == this) _rt.Display.Window = null;
         GlfwMouseButtons.Uninstall();
         CloseWindow();
     }

@@ -3,6 +3,7 @@ using Ridgewild.Engine.Scenes;
 using Ridgewild.Game.Scenes;
 using Ridgewild.Game.Level;
 using Ridgewild.Game.Menu;
+using Ridgewild.Game.Options;
 using Ridgewild.Game.Startup;
 using Ridgewild.Game.Titles;
 using Ridgewild.Game.Combat.Arena;
@@ -27,7 +28,7 @@ internal static class Builds
 
     // Start-up asks for consent and creates the ad service, the menu leads to the levels. The menu's
     // and the level's slow-to-make music and meshes are made in the background from the start of a
-    // run, so each opens without waiting for them.
+    // run, so each opens without waiting for them. The player's stored settings take effect before any scene.
     private static BuildDefinition Game() => new(
         "game",
         new Build("game")
@@ -38,7 +39,8 @@ internal static class Builds
             .Add(ArtGalleryScene.Name, ArtGalleryScene.Build)
             .Add(UiTestScene.Name, UiTestScene.Build)
             .Add(RenderCheckScene.Name, RenderCheckScene.Build),
-        createServices: StartupScene.CreateServices);
+        createServices: StartupScene.CreateServices,
+        onStart: GameOptions.Start);
 
     private static BuildDefinition Combat() => new(
         "combat",

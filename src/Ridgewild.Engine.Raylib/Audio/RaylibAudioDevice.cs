@@ -70,6 +70,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Stop(AudioSource source) => _device.Stop(source);
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => _device.PlayOneShot(source, clip, volume);
     public void Update(IReadOnlyList<AudioSource> sources) => _device.Update(sources);
+    public void SetGroupVolume(AudioGroup group, float volume) => _device.SetGroupVolume(group, volume);
 
     /// <summary>Plays a clip flat at a volume of 0 to 1 (UI ticks).</summary>
     public void PlayClip(AudioClip clip, float volume) => _device.PlayClip(clip, volume);

@@ -5,7 +5,8 @@ namespace Ridgewild.Engine.Audio;
 /// for frames from its own thread. The game's thread starts, steers and stops voices; the card's
 /// thread calls <see cref="Render"/>. A looping voice wraps inside <see cref="Render"/>, sample by
 /// sample, so its seam has no gap whatever the frame rate. Voices are made up front: nothing here
-/// allocates after construction. Gain changes glide over one rendered block, so they do not click.
+/// allocates after construction. Each voice plays in an <see cref="AudioGroup"/>, whose volume scales
+/// all its voices. Gain and group volume changes glide over one rendered block, so they do not click.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -19,13 +20,18 @@ public sealed class AudioMixer
         public long Position;    // in 1/65536 of a clip sample
         public long Step;
         public bool Loop;
+        public int Group;
         public float Left, Right, TargetLeft, TargetRight;
         public int Serial;
         public long StartedAt;
         public bool Active;
     }
 
+    private static readonly int Groups = Enum.GetValues<AudioGroup>().Length;
+
     private readonly Voice[] _voices;
+    private readonly float[] _groupVolume;
+    private readonly float[] _groupTarget;
     private readonly object _gate = new();
     private int _serial;
     private long _starts;
@@ -39,6 +45,10 @@ public sealed class AudioMixer
         SampleRate = sampleRate;
         _voices = new Voice[voices];
         for (int i = 0; i < voices; i++) _voices[i] = new Voice();
+        _groupVolume = new float[Groups];
+        _groupTarget = new float[Groups];
+        Array.Fill(_groupVolume, 1f);
+        Array.Fill(_groupTarget, 1f);
     }
 
     public int SampleRate { get; }
@@ -58,13 +68,36 @@ public sealed class AudioMixer
     }
 
     /// <summary>
-    /// Starts <paramref name="clip"/> from its first sample at <paramref name="gain"/> (0 to 1) and
-    /// <paramref name="pan"/> (−1 left to 1 right). Returns the handle that steers it, or 0 for a
-    /// clip without samples. With every voice busy, the one started longest ago gives way.
+    /// The volume of every voice in <paramref name="group"/>, 0 to 1 (default 1); values outside are
+    /// clamped, and one that is not a number is refused. Voices already sounding glide to it over the
+    /// next rendered block.
     /// </summary>
-    public int Start(AudioClip clip, bool loop, float gain, float pan)
+    public void SetGroupVolume(AudioGroup group, float volume)
+    {
+        int g = GroupIndex(group);
+        if (float.IsNaN(volume)) throw new ArgumentOutOfRangeException(nameof(volume), "group volume is not a number");
+        lock (_gate) _groupTarget[g] = Math.Clamp(volume, 0f, 1f);
+    }
+
+    /// <summary>The volume last set for <paramref name="group"/>, 0 to 1.</summary>
+    public float GroupVolume(AudioGroup group)
+    {
+        int g = GroupIndex(group);
+        lock (_gate) return _groupTarget[g];
+    }
+
+    private static int GroupIndex(AudioGroup group) =>
+        (uint)group < (uint)Groups ? (int)group : throw new ArgumentOutOfRangeException(nameof(group), $"there is no audio group {(int)group}");
+
+    /// <summary>
+    /// Starts <paramref name="clip"/> from its first sample at <paramref name="gain"/> (0 to 1) and
+    /// <paramref name="pan"/> (−1 left to 1 right), in <paramref name="group"/>. Returns the handle that
+    /// steers it, or 0 for a clip without samples. With every voice busy, the one started longest ago gives way.
+    /// </summary>
+    public int Start(AudioClip clip, bool loop, float gain, float pan, AudioGroup group = AudioGroup.Effects)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        int g = GroupIndex(group);
         if (clip.Samples.Length == 0) return 0;
         var (l, r) = AudioSpatial.Balance(Math.Clamp(gain, 0f, 1f), pan);
         lock (_gate)
@@ -75,6 +108,7 @@ public sealed class AudioMixer
             v.Position = 0;
             v.Step = ((long)clip.SampleRate << FracBits) / SampleRate;
             v.Loop = loop;
+            v.Group = g;
             v.Left = v.TargetLeft = l;
             v.Right = v.TargetRight = r;
             v.Serial = ++_serial & ((1 << (31 - SlotBits)) - 1);
@@ -158,18 +192,21 @@ public sealed class AudioMixer
         int frames = stereo.Length / 2;
         if (frames == 0) return;
         lock (_gate)
+        {
             foreach (var v in _voices)
-                if (v.Active) Mix(v, stereo, frames);
+                if (v.Active) Mix(v, stereo, frames, _groupVolume[v.Group], _groupTarget[v.Group]);
+            Array.Copy(_groupTarget, _groupVolume, Groups);
+        }
         for (int i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
     }
 
-    private static void Mix(Voice v, Span<float> stereo, int frames)
+    private static void Mix(Voice v, Span<float> stereo, int frames, float group, float groupTarget)
     {
         var samples = v.Clip!.Samples;
         long end = (long)samples.Length << FracBits;
         const long fracMask = (1L << FracBits) - 1;
         float l = v.Left, r = v.Right;
-        float dl = (v.TargetLeft - l) / frames, dr = (v.TargetRight - r) / frames;
+        float dl = (v.TargetLeft - l) / frames, dr = (v.TargetRight - r) / frames, dg = (groupTarget - group) / frames;
         long pos = v.Position;
         for (int i = 0; i < frames; i++)
         {
@@ -183,8 +220,9 @@ public sealed class AudioMixer
             }
             l += dl;
             r += dr;
-            stereo[2 * i] += s * l;
-            stereo[2 * i + 1] += s * r;
+            group += dg;
+            stereo[2 * i] += s * l * group;
+            stereo[2 * i + 1] += s * r * group;
             pos += v.Step;
             if (pos < end) continue;
             if (!v.Loop)

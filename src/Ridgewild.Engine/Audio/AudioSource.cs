@@ -29,6 +29,9 @@ public sealed class AudioSource : Behaviour
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>The mix group whose volume scales this source (default <see cref="AudioGroup.Effects"/>); taken when a clip starts.</summary>
+    public AudioGroup Group { get; set; }
+
     /// <summary>0 (default) plays flat wherever the source is; 1 is heard fully from its place in the world; between mixes the two. Clamped to 0–1.</summary>
     public float SpatialBlend
     {
@@ -128,6 +131,7 @@ public sealed class AudioSource : Behaviour
         _volume = t._volume;
         Loop = t.Loop;
         PlayOnAwake = t.PlayOnAwake;
+        Group = t.Group;
         _spatialBlend = t._spatialBlend;
         _minDistance = t._minDistance;
         _maxDistance = t._maxDistance;

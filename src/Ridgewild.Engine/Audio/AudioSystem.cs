@@ -10,14 +10,40 @@ public sealed class AudioSystem
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioListener> _listeners = new();
     private readonly RenderRegistry _rendering;
+    private readonly float[] _volumes = Enumerable.Repeat(1f, Enum.GetValues<AudioGroup>().Length).ToArray();
+    private IAudioDevice? _device;
 
     internal AudioSystem(RenderRegistry rendering) => _rendering = rendering;
 
     /// <summary>The line logged once when a run has no sound device.</summary>
     public const string SilentLine = "audio: no sound device; the game runs silent";
 
-    /// <summary>The sound card, or null to run silently.</summary>
-    public IAudioDevice? Device { get; set; }
+    /// <summary>The sound card, or null to run silently. A device set here takes on the group volumes.</summary>
+    public IAudioDevice? Device
+    {
+        get => _device;
+        set
+        {
+            _device = value;
+            if (value == null) return;
+            for (int g = 0; g < _volumes.Length; g++) value.SetGroupVolume((AudioGroup)g, _volumes[g]);
+        }
+    }
+
+    /// <summary>The volume of a mix group, 0 to 1 (default 1), kept whether or not a device plays.</summary>
+    public float GetVolume(AudioGroup group) => _volumes[Index(group)];
+
+    /// <summary>Sets a mix group's volume; values outside 0–1 are clamped and one that is not a number is refused.</summary>
+    public void SetVolume(AudioGroup group, float volume)
+    {
+        int g = Index(group);
+        if (float.IsNaN(volume)) throw new ArgumentOutOfRangeException(nameof(volume), $"{group} volume is not a number");
+        _volumes[g] = Math.Clamp(volume, 0f, 1f);
+        _device?.SetGroupVolume(group, _volumes[g]);
+    }
+
+    private int Index(AudioGroup group) =>
+        (uint)group < (uint)_volumes.Length ? (int)group : throw new ArgumentOutOfRangeException(nameof(group), $"there is no audio group {(int)group}");
 
     /// <summary>
     /// Opens the sound card with <paramref name="open"/>. When it gives none or fails, the game runs

@@ -12,4 +12,7 @@ public interface IAudioDevice
 
     /// <summary>Once a frame, after every source's gain and pan were worked out: volumes, pans, ends.</summary>
     void Update(IReadOnlyList<AudioSource> sources);
+
+    /// <summary>Scales everything playing in <paramref name="group"/> by <paramref name="volume"/> (0 to 1), now and for sounds started later.</summary>
+    void SetGroupVolume(AudioGroup group, float volume);
 }

@@ -29,7 +29,7 @@ public sealed class MixerAudioDevice : IAudioDevice
     public void Play(AudioSource source)
     {
         Mixer.Stop(source.Voice);
-        source.Voice = source.Clip == null ? 0 : Mixer.Start(source.Clip, source.Loop, source.Gain, source.Pan);
+        source.Voice = source.Clip == null ? 0 : Mixer.Start(source.Clip, source.Loop, source.Gain, source.Pan, source.Group);
     }
 
     public void Stop(AudioSource source)
@@ -40,15 +40,17 @@ public sealed class MixerAudioDevice : IAudioDevice
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
-        int voice = Mixer.Start(clip, loop: false, source.Gain * volume, source.Pan);
+        int voice = Mixer.Start(clip, loop: false, source.Gain * volume, source.Pan, source.Group);
         if (voice == 0) return;
         // The oldest shot's voice is the one a full mixer takes back; its entry goes at the next update.
         if (_shotCount == _shots.Length) RemoveShot(0);
         _shots[_shotCount++] = new Shot { Voice = voice, Source = source, Volume = volume };
     }
 
-    /// <summary>Plays a clip flat, on no source (the click of a button).</summary>
+    /// <summary>Plays a clip flat, on no source (the click of a button), among the effects.</summary>
     public void PlayClip(AudioClip clip, float volume) => Mixer.Start(clip, loop: false, volume, 0f);
+
+    public void SetGroupVolume(AudioGroup group, float volume) => Mixer.SetGroupVolume(group, volume);
 
     public void Update(IReadOnlyList<AudioSource> sources)
     {

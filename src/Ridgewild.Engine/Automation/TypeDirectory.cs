@@ -79,7 +79,8 @@ internal static class TypeDirectory
             var byFull = new Dictionary<string, Type>(StringComparer.Ordinal);
             foreach (var a in assemblies)
             {
-                if (!IsOurs(a.GetName())) continue;
+                // A collectible copy (a test's fresh look at the game's statics) is not the game that runs.
+                if (!IsOurs(a.GetName()) || a.IsCollectible) continue;
                 foreach (var t in TypesOf(a))
                 {
                     // What is not public is not meant to be called from outside, and may assume what a script cannot know.

@@ -20,6 +20,7 @@ public sealed class FollowCamera : Behaviour
     private float _yaw;
     private float _minPitch = -40f;
     private float _maxPitch = 70f;
+    private float _sensitivityScale = 1f;
     private Vector3 _pivot;
     private float _current = -1f;
     private bool _placed;
@@ -46,9 +47,21 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Sideways offset to the right of the orbit centre, metres, default 0.5 (negative: left shoulder).</summary>
     public float ShoulderOffset { get; set; } = 0.5f;
 
-    /// <summary>Degrees of orbit per unit of the look axes, default 2.</summary>
+    /// <summary>Degrees of orbit per unit of the look axes, default 2 (the game may vary it, with a zoom say).</summary>
     public float Sensitivity { get; set; } = 2f;
 
+    /// <summary>
+    /// The player's own scale on <see cref="Sensitivity"/> for every look source (mouse, sticks),
+    /// default 1; a value below 0 or not finite is refused.
+    /// </summary>
+    public float SensitivityScale
+    {
+        get => _sensitivityScale;
+        set => _sensitivityScale = value >= 0 && float.IsFinite(value) ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), $"look sensitivity scale {value} is not a finite value ≥ 0");
+    }
+
+    /// <summary>Pushing the look up (mouse forward, stick up) looks down instead, as some players prefer.</summary>
     public bool InvertY { get; set; }
 
     /// <summary>Lowest and highest look angle in degrees (positive looks down), defaults −40 and 70.</summary>
@@ -118,8 +131,9 @@ public sealed class FollowCamera : Behaviour
         {
             var input = Object.Runtime.Input;
             // A shown cursor points at things: only a captured one turns the view.
-            Yaw = _yaw + input.GetLookAxis("Mouse X") * Sensitivity;
-            float look = input.GetLookAxis("Mouse Y") * Sensitivity;
+            float degrees = Sensitivity * _sensitivityScale;
+            Yaw = _yaw + input.GetLookAxis("Mouse X") * degrees;
+            float look = input.GetLookAxis("Mouse Y") * degrees;
             Pitch = _pitch + (InvertY ? look : -look);
         }
         var rotation = MathUtil.FromEuler(_pitch, _yaw, 0f);
@@ -192,6 +206,7 @@ public sealed class FollowCamera : Behaviour
         PivotHeight = t.PivotHeight;
         ShoulderOffset = t.ShoulderOffset;
         Sensitivity = t.Sensitivity;
+        _sensitivityScale = t._sensitivityScale;
         InvertY = t.InvertY;
         FollowSmoothing = t.FollowSmoothing;
         ReturnSmoothing = t.ReturnSmoothing;

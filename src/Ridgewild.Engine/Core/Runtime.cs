@@ -85,6 +85,9 @@ public sealed class Runtime : IDisposable
     /// <summary>The window, or null when headless.</summary>
     public IBackend? Backend { get; set; }
 
+    /// <summary>Fullscreen or windowed, as the game asked and the window shows it.</summary>
+    public DisplayState Display { get; } = new();
+
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 

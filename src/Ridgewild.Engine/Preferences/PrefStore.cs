@@ -51,6 +51,9 @@ public sealed class PrefStore
 
     public IReadOnlyDictionary<string, int> Values => _values;
 
+    /// <summary>Goes up by one at every change of a value (and at <see cref="Clear"/>), so a reader can tell cheaply that something changed.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The stored value, or <paramref name="defaultValue"/> when the key was never written.</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -68,7 +71,9 @@ public sealed class PrefStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old == value && _target != null && File.Exists(_target)) return;
+        bool had = _values.TryGetValue(key, out var old);
+        if (had && old == value && _target != null && File.Exists(_target)) return;
+        if (!had || old != value) Version++;
         _values[key] = value;
         Save();
     }
@@ -77,6 +82,7 @@ public sealed class PrefStore
     public void Clear()
     {
         _values.Clear();
+        Version++;
         Save();
     }
 

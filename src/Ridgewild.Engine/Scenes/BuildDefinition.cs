@@ -9,11 +9,12 @@ namespace Ridgewild.Engine.Scenes;
 /// </summary>
 public sealed class BuildDefinition
 {
-    public BuildDefinition(string kit, Build build, Action<Runtime>? createServices = null)
+    public BuildDefinition(string kit, Build build, Action<Runtime>? createServices = null, Action<Runtime>? onStart = null)
     {
         Kit = kit;
         Build = build;
         CreateServices = createServices ?? (_ => { });
+        OnStart = onStart ?? (_ => { });
     }
 
     public string Kit { get; }
@@ -21,6 +22,9 @@ public sealed class BuildDefinition
 
     /// <summary>Creates what the first scene leaves behind for the others; runs only when a run starts elsewhere.</summary>
     public Action<Runtime> CreateServices { get; }
+
+    /// <summary>Runs once as a run of the build starts, whatever its first scene, before that scene is built (stored settings applied, say).</summary>
+    public Action<Runtime> OnStart { get; }
 
     /// <summary>
     /// Builds the start scene; a scene after the first gets the first scene's services first. The
@@ -32,6 +36,7 @@ public sealed class BuildDefinition
             throw new ArgumentOutOfRangeException(nameof(sceneIndex), $"build '{Build.Name}' has scenes 0 to {Build.Scenes.Count - 1}; there is no scene {sceneIndex}");
         Build.PrepareAll();
         rt.MakeCurrent();
+        OnStart(rt);
         if (sceneIndex != 0) CreateServices(rt);
         rt.LoadFirstScene(sceneIndex);
     }

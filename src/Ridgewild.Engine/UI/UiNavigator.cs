@@ -8,7 +8,8 @@ namespace Ridgewild.Engine.UI;
 /// Keyboard and gamepad focus over the shown buttons of every canvas. The arrow keys, the d-pad or
 /// the left stick move the focus to the nearest interactable button in that direction (held, they
 /// repeat), Tab and Shift+Tab step through the buttons in reading order, and Enter, Space or the
-/// pad's A press the focused one. The first of these keys only shows the focus: on the first of
+/// pad's A press the focused one; on a <see cref="Slider"/>, Left and Right step its value instead of
+/// moving the focus. The first of these keys only shows the focus: on the first of
 /// <see cref="Preferred"/> that can take it, else on the first button in reading order. When the
 /// focused button is hidden, locked or covered by something that takes clicks (a modal panel's
 /// dimmer), the focus moves the same way, and it returns to that button once it can take it again
@@ -59,7 +60,8 @@ public sealed class UiNavigator : Behaviour
         }
         if (!wasShown || _focused == null) return;
 
-        if (move != Vector2.Zero) SetFocus(Nearest(move) ?? _focused);
+        if (move.X != 0 && _focused.Object.GetComponent<Slider>() is { } slider) slider.StepBy(MathF.Sign(move.X));
+        else if (move != Vector2.Zero) SetFocus(Nearest(move) ?? _focused);
         else if (tab != 0) SetFocus(InReadingOrder(tab));
         else if (submit) _focused.Press();
     }

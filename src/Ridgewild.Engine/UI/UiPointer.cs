@@ -20,6 +20,9 @@ public sealed class UiPointer
     /// <summary>The button under the pointer, or null.</summary>
     public Button? Hovered => _hovered;
 
+    /// <summary>The button a press started on, while the pointer is still held (whether or not it is still over it).</summary>
+    internal Button? Down => _down;
+
     /// <summary>True while a press that started on a GUI button is held.</summary>
     public bool HoldingGuiButton => _guiDown;
 

@@ -17,6 +17,7 @@ public sealed class AudioManager : Behaviour
             src.Clip = s.clip;
             src.Volume = s.volume;
             src.Loop = s.loop;
+            src.Group = s.group;
             s.source = src;
         }
     }

@@ -11,8 +11,8 @@ public static class MenuAudio
         var o = new SceneObject("AudioManager");
         var manager = o.AddComponent<AudioManager>(m =>
         {
-            m.sounds.Add(new Sound { name = SoundNames.MainMenu, clip = SoundBank.Get(SoundNames.MainMenu), volume = 0.5f, loop = true });
-            m.sounds.Add(new Sound { name = SoundNames.Gameplay, clip = SoundBank.Get(SoundNames.Gameplay), volume = 0.5f, loop = true });
+            m.sounds.Add(new Sound { name = SoundNames.MainMenu, clip = SoundBank.Get(SoundNames.MainMenu), volume = 0.5f, loop = true, group = AudioGroup.Music });
+            m.sounds.Add(new Sound { name = SoundNames.Gameplay, clip = SoundBank.Get(SoundNames.Gameplay), volume = 0.5f, loop = true, group = AudioGroup.Music });
         });
         o.AddComponent<soundscript>();
         return manager;

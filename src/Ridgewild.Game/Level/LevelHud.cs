@@ -1,11 +1,12 @@
 using Ridgewild.Game.Menu;
+using Ridgewild.Game.Options;
 using Ridgewild.Game.Scenes;
 
 namespace Ridgewild.Game.Level;
 
 /// <summary>
 /// Builds the level's overlay: health bar, level title, pause and dog buttons, the on-screen controls'
-/// holder, the start-up message and the pause, more-games, win and fail panels.
+/// holder, the start-up message and the pause (with the settings over it), more-games, win and fail panels.
 /// </summary>
 public static class LevelHud
 {
@@ -59,15 +60,28 @@ public static class LevelHud
         UiKit.Label("imagetext title", message.Transform, "Find the girl in the woods", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600, 44), 32, UiKit.TitleColor);
         UiKit.Label("imagetext hint", message.Transform, "Reach her, then bring down the giants. Beware the wild animals.", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(600, 30), 20);
 
-        var (pause, pauseBox) = ModalPanel("pause panel", root, "Paused", new Vector2(420, 460));
+        var (pause, pauseBox) = ModalPanel("pause panel", root, "Paused", new Vector2(420, 480));
         var resumeButton = UiKit.Button("resume button", pauseBox, "Resume", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(260, 54), ui, nameof(uibuttons.resume));
-        UiKit.Button("replay button", pauseBox, "Replay", new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(260, 54), ui, nameof(uibuttons.replay));
-        UiKit.Button("home button", pauseBox, "Home", new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(260, 54), ui, nameof(uibuttons.home));
-        UiKit.Button("quit button", pauseBox, "Quit", new Vector2(0.5f, 0), new Vector2(0, 328), new Vector2(260, 54), ui, nameof(uibuttons.quitgame), color: UiKit.DangerColor);
+        var settingsButton = UiKit.Button("settings button", pauseBox, "Settings", new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(260, 54),
+            color: new Color(0.2f, 0.24f, 0.22f, 0.92f));
+        UiKit.Button("replay button", pauseBox, "Replay", new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(260, 54), ui, nameof(uibuttons.replay));
+        UiKit.Button("home button", pauseBox, "Home", new Vector2(0.5f, 0), new Vector2(0, 328), new Vector2(260, 54), ui, nameof(uibuttons.home));
+        UiKit.Button("quit button", pauseBox, "Quit", new Vector2(0.5f, 0), new Vector2(0, 394), new Vector2(260, 54), ui, nameof(uibuttons.quitgame), color: UiKit.DangerColor);
         var touchOption = canvas.AddComponent<TouchOption>();
-        var touchButton = UiKit.Button("touch option button", pauseBox, "", new Vector2(0.5f, 0), new Vector2(0, 400), new Vector2(260, 40), touchOption, nameof(TouchOption.toggletouch),
-            fontSize: 18, color: new Color(0.2f, 0.24f, 0.22f, 0.92f));
-        touchOption.label = touchButton.Object.GetComponentInChildren<Text>(includeInactive: true);
+        // Over the pause panel, which stays open (the game stays paused) with its box put away; Close brings the box back.
+        var settings = OptionsPanel.Build(root);
+        settingsButton.OnClick.AddListener(() =>
+        {
+            settings.Panel.SetActive(true);
+            pauseBox.Object.SetActive(false);
+        });
+        settings.Close.OnClick.AddListener(() => pauseBox.Object.SetActive(true));
+        // Keys and pad work the pause panel and the settings over it; in play the arrows walk, so only while paused.
+        pause.AddComponent<UiNavigator>(n =>
+        {
+            n.Preferred.Add(settings.First);
+            n.Preferred.Add(resumeButton);
+        });
         // Pause shows the panel and resume hides it: the buttons of the level call both.
         resumeButton.OnClick.AddListener(() => pause.SetActive(false));
         pauseButton.OnClick.AddListener(() => pause.SetActive(true));
@@ -117,7 +131,9 @@ public static class LevelHud
             k.pauseButton = pauseButton;
             k.resumeButton = resumeButton;
             k.closeMoreGames = closeMore;
+            k.closeSettings = settings.Close;
             k.pausePanel = pause;
+            k.settingsPanel = settings.Panel;
             k.moreGamesPanel = more;
             k.winPanel = win;
             k.failPanel = fail;
@@ -130,6 +146,7 @@ public static class LevelHud
             HealthBar = img,
             StartMessage = message,
             PausePanel = pause,
+            SettingsPanel = settings.Panel,
             MoreGamesPanel = more,
             WinPanel = win,
             FailPanel = fail,

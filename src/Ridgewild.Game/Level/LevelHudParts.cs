@@ -10,6 +10,7 @@ public sealed class LevelHudParts
     public required Image HealthBar;
     public required SceneObject StartMessage;
     public required SceneObject PausePanel;
+    public required SceneObject SettingsPanel;
     public required SceneObject MoreGamesPanel;
     public required SceneObject WinPanel;
     public required SceneObject FailPanel;

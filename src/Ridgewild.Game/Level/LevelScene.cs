@@ -9,6 +9,7 @@ using Ridgewild.Game.Player;
 using Ridgewild.Game.Progress;
 using Ridgewild.Engine.Api;
 using Ridgewild.Game.Audio;
+using Ridgewild.Game.Options;
 
 namespace Ridgewild.Game.Level;
 
@@ -46,7 +47,7 @@ public static partial class LevelScene
         var audio = new SceneObject("AudioManager");
         audio.AddComponent<AudioManager>(m =>
         {
-            m.sounds.Add(new Sound { name = SoundNames.GameSound, clip = SoundBank.Get(SoundNames.GameSound), volume = 0.45f, loop = true });
+            m.sounds.Add(new Sound { name = SoundNames.GameSound, clip = SoundBank.Get(SoundNames.GameSound), volume = 0.45f, loop = true, group = AudioGroup.Music });
             m.sounds.Add(new Sound { name = SoundNames.Reload, clip = SoundBank.Get(SoundNames.Reload), volume = 0.9f });
             m.sounds.Add(new Sound { name = SoundNames.Headshot, clip = SoundBank.Get(SoundNames.Headshot), volume = 0.9f });
             m.sounds.Add(new Sound { name = SoundNames.Attack, clip = SoundBank.Get(SoundNames.Attack), volume = 0.8f });
@@ -125,7 +126,7 @@ public static partial class LevelScene
             g.radius = 0.45f;
             g.groundMask = Solids.RayMask;
         });
-        camObj.AddComponent<FollowCamera>(f =>
+        var follow = camObj.AddComponent<FollowCamera>(f =>
         {
             f.Target = player.Transform;
             f.Distance = 4.5f;
@@ -133,6 +134,7 @@ public static partial class LevelScene
             f.ShoulderOffset = 0.6f;
             f.HideTargetWithin = 0.9f;
         });
+        camObj.AddComponent<LookOptions>(l => l.view = follow);
         player.AddComponent<HunterLocomotion>(h =>
         {
             h.anim = anim;

@@ -3,7 +3,8 @@ namespace Ridgewild.Game.Level;
 
 /// <summary>
 /// Escape, or a pad's Start, works the overlay the way the on-screen buttons do: it closes the
-/// more-games popup first, resumes when paused, and pauses otherwise. Over the win and fail panels it
+/// more-games popup first, then the settings (back to the pause panel), resumes when paused, and
+/// pauses otherwise. Over the win and fail panels it
 /// does nothing, since their buttons are the way on.
 /// </summary>
 public sealed class PauseKey : Behaviour
@@ -11,7 +12,9 @@ public sealed class PauseKey : Behaviour
     public Button? pauseButton;
     public Button? resumeButton;
     public Button? closeMoreGames;
+    public Button? closeSettings;
     public SceneObject? pausePanel;
+    public SceneObject? settingsPanel;
     public SceneObject? moreGamesPanel;
     public SceneObject? winPanel;
     public SceneObject? failPanel;
@@ -21,6 +24,7 @@ public sealed class PauseKey : Behaviour
         if (!Input.GetKeyDown(Key.Escape) && !Input.Gamepad.GetButtonDown(PadButton.Start)) return;
         // Pressing the buttons keeps one road: their bound methods and panel switches run as for a click.
         if (Shown(moreGamesPanel)) closeMoreGames?.Press();
+        else if (Shown(settingsPanel)) closeSettings?.Press();
         else if (Shown(pausePanel)) resumeButton?.Press();
         else if (!Shown(winPanel) && !Shown(failPanel)) pauseButton?.Press();
     }

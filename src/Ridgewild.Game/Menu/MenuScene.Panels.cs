@@ -1,4 +1,5 @@
 using Ridgewild.Game.Audio;
+using Ridgewild.Game.Options;
 using Ridgewild.Game.Scenes;
 
 namespace Ridgewild.Game.Menu;
@@ -82,16 +83,17 @@ public static partial class MenuScene
         return new PanelParts(panel, first!, back);
     }
 
+    /// <summary>The settings shared with the level, and below them the game's own level-music switch, which every launch turns back on.</summary>
     private static PanelParts SettingsPanel(Transform root, soundscript music)
     {
-        var (panel, t) = Modal("settings", root, "Settings", new Vector2(560, 340));
-        UiKit.Label("settings music", t, "Music", new Vector2(0, 0), new Vector2(40, 104), new Vector2(140, 54), 28, Color.White, TextAnchor.MiddleLeft);
-        var on = UiKit.Button("music on button", t, "Music on", new Vector2(0, 0), new Vector2(170, 104), new Vector2(165, 54), music, nameof(soundscript.soundon), 24, Primary);
-        UiKit.Button("music off button", t, "Music off", new Vector2(0, 0), new Vector2(350, 104), new Vector2(165, 54), music, nameof(soundscript.soundoff), 24, Secondary);
-        var state = UiKit.Label("music state", t, "", new Vector2(0.5f, 0), new Vector2(0, 172), new Vector2(480, 32), 20, Soft);
-        panel.AddComponent<MusicLabel>(m => m.label = state);
-        var close = Switch("settings close", t, "Close", panel, null, new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(200, 54));
-        return new PanelParts(panel, on, close);
+        var parts = OptionsPanel.Build(root, (box, y) =>
+        {
+            var state = UiKit.Label("music state", box, "", Vector2.Zero, new Vector2(44, y), new Vector2(330, 48), 24, Color.White, TextAnchor.MiddleLeft);
+            box.Object.AddComponent<MusicLabel>(m => m.label = state);
+            UiKit.Button("music on button", box, "Music on", Vector2.Zero, new Vector2(OptionsPanel.ControlX, y + 3), new Vector2(150, 44), music, nameof(soundscript.soundon), 22, Primary);
+            UiKit.Button("music off button", box, "Music off", Vector2.Zero, new Vector2(OptionsPanel.ControlX + 162, y + 3), new Vector2(150, 44), music, nameof(soundscript.soundoff), 22, Secondary);
+        });
+        return new PanelParts(parts.Panel, parts.First, parts.Close);
     }
 
     private static PanelParts ExitPanel(Transform root, gameplay control)

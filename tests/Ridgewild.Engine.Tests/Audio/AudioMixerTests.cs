@@ -154,6 +154,51 @@ public class AudioMixerTests
         Assert.Equal(new[] { 0.2f, 0.3f, 0.4f, 0.3f, 0.2f, 0.3f, 0.4f, 0.3f }, left.Select(v => MathF.Round(v, 5)).ToArray());
     }
 
+    [Theory]
+    // the voice's group, the music and effects volumes set, what the voice then sounds at (of full)
+    [InlineData(AudioGroup.Music, 1f, 1f, 1f)]
+    [InlineData(AudioGroup.Music, 0.5f, 1f, 0.5f)]
+    [InlineData(AudioGroup.Music, 0f, 1f, 0f)]
+    [InlineData(AudioGroup.Music, 1f, 0f, 1f)]          // the other group's volume leaves it alone
+    [InlineData(AudioGroup.Effects, 1f, 0.25f, 0.25f)]
+    [InlineData(AudioGroup.Effects, 0f, 1f, 1f)]
+    [InlineData(AudioGroup.Effects, 1f, 2f, 1f)]         // beyond the range: clamped
+    [InlineData(AudioGroup.Effects, 1f, -1f, 0f)]
+    public void A_group_volume_scales_every_voice_of_that_group_and_no_other(AudioGroup group, float music, float effects, float heard)
+    {
+        var clip = new AudioClip("dc", Enumerable.Repeat(0.5f, 100).ToArray(), Rate);
+        var mixer = new AudioMixer(Rate);
+        mixer.SetGroupVolume(AudioGroup.Music, music);
+        mixer.SetGroupVolume(AudioGroup.Effects, effects);
+        mixer.Start(clip, loop: true, gain: 0.8f, pan: 0f, group);
+
+        Pull(mixer, 10, 10);                 // the first block glides from the volumes before
+        var steady = Pull(mixer, 10, 10);
+
+        Assert.All(steady, s => Assert.Equal(0.5f * 0.8f * heard, s, 5));
+        Assert.Equal(Math.Clamp(effects, 0f, 1f), mixer.GroupVolume(AudioGroup.Effects));
+    }
+
+    [Fact]
+    public void A_group_volume_change_glides_over_one_block_and_holds_for_voices_started_later()
+    {
+        var clip = new AudioClip("dc", Enumerable.Repeat(0.5f, 1000).ToArray(), Rate);
+        var mixer = new AudioMixer(Rate);
+        mixer.Start(clip, loop: true, 1f, 0f, AudioGroup.Music);
+        Pull(mixer, 10, 10);
+        mixer.SetGroupVolume(AudioGroup.Music, 0f);
+
+        var glide = Left(Pull(mixer, 50, 50));
+
+        for (int i = 1; i < glide.Length; i++) Assert.True(glide[i] < glide[i - 1], $"frame {i} did not fall");
+        Assert.True(glide[0] > 0.48f, $"first frame {glide[0]}: a step at the change would click");
+        Assert.Equal(0f, glide[^1], 5);
+        mixer.Start(clip, loop: true, 1f, 0f, AudioGroup.Music);
+        Assert.All(Pull(mixer, 10, 10), s => Assert.Equal(0f, s));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mixer.SetGroupVolume(AudioGroup.Music, float.NaN));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mixer.Start(clip, false, 1f, 0f, (AudioGroup)7));
+    }
+
     [Fact]
     public void Bad_arguments_are_refused_and_an_empty_clip_gets_no_voice()
     {

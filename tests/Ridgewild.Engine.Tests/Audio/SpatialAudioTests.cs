@@ -230,4 +230,35 @@ public class SpatialAudioTests
         c.Play();                                  // a restart reuses the source's voice
         Assert.Equal(1, mixer.ActiveVoices);
     }
+
+    [Fact]
+    public void Sources_and_their_shots_play_in_their_group_at_the_volume_the_runtime_keeps_for_it()
+    {
+        using var rt = TestRuntime.Create();
+        var audio = rt.Rt.Audio;
+        audio.SetVolume(AudioGroup.Music, 0.5f);      // before there is a sound card: kept, and handed on
+        audio.SetVolume(AudioGroup.Effects, 3f);
+        Assert.Equal((0.5f, 1f), (audio.GetVolume(AudioGroup.Music), audio.GetVolume(AudioGroup.Effects)));
+        var mixer = new AudioMixer(44100);
+        audio.Device = new MixerAudioDevice(mixer);
+        var dc = new AudioClip("dc", Enumerable.Repeat(0.5f, 44100).ToArray(), 44100);
+        var music = rt.Add<AudioSource>(s => { s.Clip = dc; s.Loop = true; s.Group = AudioGroup.Music; });
+        var copy = SceneObject.Spawn(music.Object, Vector3.Zero, Quaternion.Identity).GetComponent<AudioSource>()!;
+        var gun = rt.Add<AudioSource>();
+        var block = new float[64];
+
+        music.Play();
+        mixer.Render(block);
+        Assert.Equal(0.25f, block[^2], 4);
+        music.Stop();
+
+        gun.PlayOneShot(dc, 0.5f);
+        audio.SetVolume(AudioGroup.Effects, 0.5f);
+        mixer.Render(block);
+        mixer.Render(block);
+        Assert.Equal(0.125f, block[^2], 4);
+        Assert.Equal(AudioGroup.Music, copy.Group);
+        Assert.Equal(AudioGroup.Effects, gun.Group);
+        Assert.Throws<ArgumentOutOfRangeException>(() => audio.SetVolume(AudioGroup.Music, float.NaN));
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgewild.Engine.Characters;
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Input;
 using Ridgewild.Engine.Physics;
 using Ridgewild.Engine.Tests.Physics;
 using Ridgewild.Engine.Tests.Support;
@@ -125,6 +126,60 @@ public class FollowCameraTests
         input.SetScriptedAxis("Mouse X", 1f);
         rt.Frame();
         Assert.Equal(52f, cam.Yaw, 3);
+    }
+
+    [Theory]
+    // where the look comes from, the player's sensitivity scale, invert Y; degrees of turn and tilt per unit of look
+    [InlineData("mouse", 1f, false, 1f, -1f)]
+    [InlineData("mouse", 0.5f, false, 0.5f, -0.5f)]
+    [InlineData("mouse", 2f, false, 2f, -2f)]
+    [InlineData("mouse", 1f, true, 1f, 1f)]
+    [InlineData("mouse", 2f, true, 2f, 2f)]
+    [InlineData("mouse", 0f, false, 0f, 0f)]
+    [InlineData("pad", 1f, false, 1f, -1f)]
+    [InlineData("pad", 3f, false, 3f, -3f)]
+    [InlineData("pad", 0.5f, true, 0.5f, 0.5f)]
+    public void The_players_sensitivity_and_invert_apply_to_the_mouse_and_the_right_stick_on_top_of_the_games_own(string source, float scale, bool invert, float turn, float tilt)
+    {
+        using var rt = TestRuntime.Create();
+        var (_, cam) = Scene(rt);
+        var input = rt.Rt.Input;
+        input.CursorVisible = false;
+        input.CursorLock = Ridgewild.Engine.Input.CursorLockMode.Confined;
+        rt.Frame();                                  // the frame that takes the cursor reads no movement
+        cam.SensitivityScale = scale;
+        cam.InvertY = invert;
+        cam.Sensitivity = 0.5f;                      // the game's own (a zoomed scope slows it so): multiplied in
+        float unit;                                  // one frame of look up and to the right, in units of the look axes
+        if (source == "mouse")
+        {
+            unit = 6f;
+            input.MouseDelta = new Vector2(unit, -unit) * InputState.MousePixelsPerUnit;
+        }
+        else
+        {
+            input.Gamepad.Connected = true;
+            input.Gamepad.RightStick = new Vector2(0.7f, 0.7f);
+            unit = input.Gamepad.RightStickValue.X * InputState.GamepadLookPerFrame;
+        }
+        rt.Frame();
+
+        Assert.Equal(turn * unit * 0.5f, cam.Yaw, 3);
+        Assert.Equal(tilt * unit * 0.5f, cam.Pitch, 3);
+    }
+
+    [Fact]
+    public void A_sensitivity_scale_below_0_or_not_finite_is_refused_and_a_copy_keeps_the_players_look()
+    {
+        using var rt = TestRuntime.Create();
+        var (_, cam) = Scene(rt);
+        Assert.Equal(1f, cam.SensitivityScale);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cam.SensitivityScale = -0.1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cam.SensitivityScale = float.PositiveInfinity);
+        cam.SensitivityScale = 1.5f;
+        cam.InvertY = true;
+        var copy = SceneObject.Spawn(cam.Object, Vector3.Zero, Quaternion.Identity).GetComponent<FollowCamera>()!;
+        Assert.Equal((1.5f, true), (copy.SensitivityScale, copy.InvertY));
     }
 
     [Fact]

@@ -120,6 +120,7 @@ public class CopySettingsTests
         if (t == typeof(NavGridSettings)) return [new NavGridSettings { CellSize = 2f }];
         if (t == typeof(Transform)) return [inside.Transform];
         if (t == typeof(UiRect)) return [inside.GetComponent<UiRect>()];
+        if (t == typeof(Image)) return [inside.GetComponent<Image>() ?? inside.AddComponent<Image>()];
         if (t == typeof(List<Button>)) return [new List<Button> { inside.GetComponent<Button>() ?? inside.AddComponent<Button>() }];
         return [];
     }

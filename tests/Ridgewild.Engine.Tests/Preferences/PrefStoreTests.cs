@@ -291,6 +291,22 @@ public sealed class PrefStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_version_goes_up_at_each_change_of_a_value_and_only_then()
+    {
+        var store = new PrefStore(_log, PrefsPath);
+        int v = store.Version;
+        store.SetInt("a", 0);
+        Assert.Equal(v + 1, store.Version);      // a new key, even at 0
+        store.SetInt("a", 0);
+        Assert.Equal(v + 1, store.Version);
+        store.SetInt("a", 3);
+        store.SetInt("b", 1);
+        Assert.Equal(v + 3, store.Version);
+        store.Clear();
+        Assert.Equal(v + 4, store.Version);
+    }
+
+    [Fact]
     public void A_null_key_is_a_clear_error()
     {
         var store = new PrefStore(_log);

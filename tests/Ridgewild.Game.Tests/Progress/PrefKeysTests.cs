@@ -15,7 +15,12 @@ public class PrefKeysTests
     [Fact]
     public void Our_own_options_never_meet_a_key_of_the_game()
     {
-        Assert.Equal("opt_touch_controls", OptionKeys.TouchControls);
+        // What preference files already hold: renaming one would lose the player's setting.
+        Assert.Equal(
+            ["opt_mouse_sensitivity", "opt_invert_y", "opt_music_volume", "opt_effects_volume", "opt_fullscreen", "opt_touch_controls"],
+            OptionKeys.All);
+        Assert.Equal(OptionKeys.All, Ridgewild.Game.Options.GameOptions.All.Select(o => o.Key));
+        Assert.Equal(OptionKeys.All.Count, OptionKeys.All.Distinct().Count());
         foreach (var option in OptionKeys.All)
         {
             Assert.StartsWith(OptionKeys.Prefix, option);
