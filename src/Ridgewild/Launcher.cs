@@ -45,10 +45,14 @@ internal static class Launcher
             int exit = Play(rt, plan, o.Frames, window, error);
             rt.RunQuitHooks();
             rt.Backend = null;
+            var drawn = window?.LastFrame;
             window?.Dispose();
             if (o.Stats)
             {
-                output.WriteLine(rt.Stats.Summary(rt.Stats.ObjectsMax, rt.ObjectCount));
+                var lastFrame = drawn is { } d
+                    ? new Dictionary<string, int> { ["draw_calls"] = d.DrawCalls, ["triangles"] = d.Triangles, ["drawn"] = d.Visible, ["culled"] = d.Culled }
+                    : null;
+                output.WriteLine(rt.Stats.Summary(rt.Stats.ObjectsMax, rt.ObjectCount, lastFrame));
                 output.Flush();
             }
             return exit;

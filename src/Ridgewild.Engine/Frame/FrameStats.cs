@@ -74,8 +74,8 @@ public sealed partial class FrameStats
 
     private static double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;
 
-    /// <summary>The "stats {...}" line printed at exit.</summary>
-    public string Summary(int objectsMax, int objectsNow)
+    /// <summary>The "stats {...}" line printed at exit; a window adds what it drew in the last frame (<paramref name="lastFrame"/>: draw calls, triangles and the like by name).</summary>
+    public string Summary(int objectsMax, int objectsNow, IReadOnlyDictionary<string, int>? lastFrame = null)
     {
         long heapEnd = SampleMemory(Frames, objectsNow);
         var o = new Dictionary<string, object>
@@ -93,6 +93,7 @@ public sealed partial class FrameStats
             ["loads"] = LoadsSummary(),
         };
         if (SceneSummary() is { } scene) o["scene"] = scene;
+        if (lastFrame != null) o["last_frame"] = lastFrame;
         return "stats " + JsonSerializer.Serialize(o);
     }
 

@@ -17,6 +17,29 @@ public sealed partial class NavGrid
         return Clear(from, to, a, b);
     }
 
+    /// <summary>
+    /// The walkable ground nearest to <paramref name="p"/>: the point itself at its ground height when
+    /// it lies over a walkable cell, else the centre of the nearest walkable cell within
+    /// <paramref name="maxDistance"/> units (cells outside the grid count as a point off it). False,
+    /// with <paramref name="at"/> = <paramref name="p"/>, when there is none that near.
+    /// </summary>
+    public bool TryNearestWalkable(Vector3 p, float maxDistance, out Vector3 at)
+    {
+        at = p;
+        if (TrySampleHeight(p.X, p.Z, out float h))
+        {
+            at = new Vector3(p.X, h, p.Z);
+            return true;
+        }
+        if (!(maxDistance >= 0f) || !float.IsFinite(p.X) || !float.IsFinite(p.Z)) return false;
+        int cell = NearestWalkable(ClampedCell(p), (int)MathF.Ceiling(maxDistance / CellSize));
+        if (cell < 0) return false;
+        var c = CellCenter(cell);
+        if ((new Vector2(c.X - p.X, c.Z - p.Z)).Length() > maxDistance + CellSize) return false;
+        at = c;
+        return true;
+    }
+
     // Walks the cells the segment crosses, in order (a grid traversal), from walkable cell a to b.
     internal bool Clear(Vector3 from, Vector3 to, int a, int b)
     {

@@ -99,16 +99,13 @@ public sealed partial class NavigationSystem
         return oldest;
     }
 
+    // A new grid (or none) makes every field useless: they are let go rather than kept, since each
+    // holds arrays sized for the old grid and the old grid itself, a scene's worth of memory.
     private void DropFields()
     {
         _fields.Clear();
         _freeFields.Clear();
-        foreach (var f in _allFields)
-        {
-            f.Users = 0;
-            f.Key = -1;
-            _freeFields.Push(f);
-        }
+        _allFields.Clear();
     }
 
     /// <summary>

@@ -224,8 +224,11 @@ public sealed partial class PhysicsWorld
             var pr = list[r];
             if (pr.Removed)
             {
+                // A pooled pair must not hold on to its colliders: through them a whole unloaded scene would stay in memory.
                 pr.A = null!;
                 pr.B = null!;
+                if (pr.ForA != null) pr.ForA.Collider = null!;
+                if (pr.ForB != null) pr.ForB.Collider = null!;
                 _pairPool.Push(pr);
                 continue;
             }

@@ -91,6 +91,8 @@ public static partial class LevelScene
         control.AddComponent<LevelTitle>(t => t.label = hud.LevelTitle);
         control.AddComponent<LevelPanels>(p => p.hud = hud);
         Shooter(player, camera, guns, hud, modeRoot);
+        Creatures(player, camera, hud, levels, modes, control);
+        DogsHunt(dogs.Members, player);
     }
 
     /// <summary>The hunter: tag "Player", the rig, a capsule, the controller, and the follow camera behind his shoulder.</summary>

@@ -67,6 +67,37 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void A_new_grid_lets_the_fields_of_the_old_one_go()
+    {
+        using var rt = TestRuntime.Create();
+        var agents = Enumerable.Range(0, 3).Select(i => Agent(rt, new Vector3(2 + i, 0, 2), name: $"agent {i}")).ToList();
+        var old = Chase_on_a_grid_then_bake_another(rt, agents);
+        agents.ForEach(a => a.ResetPath());
+        rt.AdvanceFrames(2);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(old.IsAlive, "the old grid is still held");
+    }
+
+    // Kept apart, so no local of the test holds the first grid.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Chase_on_a_grid_then_bake_another(TestRuntime rt, List<NavAgent> agents)
+    {
+        var weak = new WeakReference(rt.Rt.Navigation.Bake(NavGridTests.Flat()));
+        for (int f = 0; f < 30; f++)
+        {
+            // A target that moves from cell to cell leaves fields behind, as a running hunter does.
+            foreach (var a in agents) a.SetDestination(new Vector3(10 + f * 0.3f, 0, 15));
+            rt.Frame();
+        }
+        Assert.True(rt.Rt.Navigation.FieldCount > 0);
+        rt.Rt.Navigation.Bake(NavGridTests.Flat(size: 24f));
+        return weak;
+    }
+
+    [Fact]
     public void The_overlay_gets_path_lines_only_while_it_is_on()
     {
         using var rt = TestRuntime.Create();

@@ -109,6 +109,27 @@ public class NavGridTests
     }
 
     [Fact]
+    public void The_nearest_walkable_ground_is_the_point_itself_or_the_closest_free_cell_within_reach()
+    {
+        using var rt = TestRuntime.Create();
+        Box(rt, new Vector3(10, 1, 10), new Vector3(4, 2, 4));   // blocks x and z 7.5–12.5 with the agent radius
+        var grid = rt.Rt.Navigation.Bake(Flat() with { Height = (_, _) => 0.25f });
+
+        Assert.True(grid.TryNearestWalkable(new Vector3(3.25f, 9f, 4.75f), 2f, out var open));
+        Assert.Equal(new Vector3(3.25f, 0.25f, 4.75f), open);
+
+        Assert.True(grid.TryNearestWalkable(new Vector3(7.9f, 0, 10.2f), 3f, out var beside));
+        Assert.False(grid.IsWalkable(new Vector3(7.9f, 0, 10.2f)));
+        Assert.True(grid.IsWalkable(beside));
+        Assert.InRange(Vector2.Distance(new Vector2(beside.X, beside.Z), new Vector2(7.9f, 10.2f)), 0f, 1.5f);
+
+        Assert.False(grid.TryNearestWalkable(new Vector3(10, 0, 10), 1f, out var none));
+        Assert.Equal(new Vector3(10, 0, 10), none);
+        Assert.True(grid.TryNearestWalkable(new Vector3(-5, 0, 3.5f), 6f, out var edge));
+        Assert.Equal(0.5f, edge.X, 3);
+    }
+
+    [Fact]
     public void A_path_goes_around_a_wall_and_every_leg_of_it_is_walkable()
     {
         using var rt = TestRuntime.Create();

@@ -229,6 +229,46 @@ public class ContactEventTests
         Assert.Equal(0, rt.Rt.Physics.ContactCount);
     }
 
+    [Fact]
+    public void Contacts_that_ended_keep_nothing_of_an_unloaded_scene_alive()
+    {
+        var build = new Ridgewild.Engine.Scenes.Build("test")
+            .Add("field", rt =>
+            {
+                var ground = rt.CreateObject("ground");
+                ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(10, 1, 10));
+                var walker = rt.CreateObject("walker");
+                walker.Transform.Position = new Vector3(0, 0.9f, 0);
+                walker.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+                walker.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+            })
+            .Add("empty", _ => { });
+        using var rt = TestRuntime.Create(build);
+        rt.Rt.LoadFirstScene(0);
+        var gone = Touch_then_part_then_unload(rt);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive, "the walker of the unloaded scene is still reachable");
+    }
+
+    // Kept apart, so no local of the test itself holds the walker.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Touch_then_part_then_unload(TestRuntime rt)
+    {
+        var walker = SceneObject.Find("walker")!;
+        rt.AdvanceSeconds(0.5);
+        Assert.Equal(1, rt.Rt.Physics.ContactCount);
+        walker.Transform.Position = new Vector3(0, 6, 0);
+        rt.AdvanceSeconds(0.5);
+        Assert.Equal(0, rt.Rt.Physics.ContactCount);
+        var weak = new WeakReference(walker);
+        rt.Rt.Scenes.Load("empty");
+        rt.AdvanceFrames(3);
+        return weak;
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");

@@ -8,6 +8,7 @@ using Ridgewild.Engine.Physics;
 using Ridgewild.Engine.Rendering;
 using Ridgewild.Engine.Scenes;
 using Ridgewild.Game.Art.Scenery;
+using Ridgewild.Game.Enemies;
 using Ridgewild.Game.Level;
 using Ridgewild.Game.Progress;
 
@@ -97,6 +98,8 @@ public class LevelWorldTests
     public void Walking_into_a_prop_stops_the_hunter_in_front_of_it_unless_it_is_a_plant_or_an_ankle_high_stone()
     {
         using var rt = Level();
+        // The level's creatures would come and jostle him; this is about the props alone.
+        SceneObject.FindObjectOfType<LevelONOFF>()!.difficulties[0].Parent!.Object.SetActive(false);
         var cam = SceneObject.FindObjectOfType<FollowCamera>()!;
         var mover = Hunter.GetComponent<ThirdPersonController>()!;
         // Open ground beside level 0's start; the hunter walks along +Z into the middle of the piece.
@@ -150,7 +153,8 @@ public class LevelWorldTests
                 if (m.kind == MarkerKind.AnimalArea) continue;
                 var p = m.Transform.Position;
                 // A body-wide sweep down onto the spot must meet the ground first, not a prop.
-                if (rt.Physics.SphereCast(new Ray(p + new Vector3(0, 12, 0), -Vector3.UnitY), 0.6f, out var hit, 20f, Solids.RayMask)
+                // The girl standing on her spot is no prop.
+                if (rt.Physics.SphereCast(new Ray(p + new Vector3(0, 12, 0), -Vector3.UnitY), 0.6f, out var hit, 20f, Solids.RayMask & ~(1 << CreatureKit.Layer))
                     && hit.Collider is not MeshCollider)
                     failures.Add($"level {i} {m.Object.Name} at ({p.X:0.#}, {p.Z:0.#}) stands in {hit.Collider!.Object.Name}");
             }

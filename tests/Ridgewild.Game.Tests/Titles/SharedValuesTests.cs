@@ -4,7 +4,6 @@ using Ridgewild.Game.Titles;
 namespace Ridgewild.Game.Tests.Titles;
 
 /// <summary>The class-wide values the title scenes share are never reset: a second visit starts where the first left them.</summary>
-[Collection("game statics")]
 public class SharedValuesTests
 {
     [Fact]

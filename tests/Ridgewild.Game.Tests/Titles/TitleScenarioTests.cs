@@ -5,7 +5,6 @@ namespace Ridgewild.Game.Tests.Titles;
 /// executable's own launcher (headless): it starts at the scene menu, and every scene runs its
 /// course without an error line.
 /// </summary>
-[Collection("game statics")]
 public class TitleScenarioTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("ridgewild-titles-").FullName;

@@ -9,7 +9,6 @@ using Color = Ridgewild.Engine.Core.Color;
 namespace Ridgewild.Game.Tests.Titles;
 
 /// <summary>What stages the titles: the cameras, the buttons, the sweeping light, the line bundles and the sprites.</summary>
-[Collection("game statics")]
 public class TitleStagingTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Ridgewild.Game.Titles;
 namespace Ridgewild.Game.Tests.Titles;
 
 /// <summary>The animated titles: the flickering title, the flip card, the blinking text and the typewriter.</summary>
-[Collection("game statics")]
 public class TitleTextTests
 {
     [Fact]

@@ -26,6 +26,26 @@ public sealed class MeshBuilder
     /// <summary>Triangles collected so far.</summary>
     public int TriangleCount => _positions.Count / 3;
 
+    /// <summary>
+    /// How much detail the shapes added next keep, for a mesh's coarser levels: 0 (the default) is
+    /// everything; 1 gives round shapes fewer sides, leaves out shapes under 6 cm, the smallest
+    /// decals, the thinnest tubes and the bottoms of boxes; 2, for far away, keeps three sides to a
+    /// round shape and nothing under 12 cm, no decals and no thin tubes.
+    /// </summary>
+    public int Detail
+    {
+        get => _detail;
+        set => _detail = value is >= 0 and <= 2 ? value : throw new ArgumentOutOfRangeException(nameof(value), $"detail {value} is outside 0–2");
+    }
+
+    private int _detail;
+
+    // Sides a round shape keeps at the current detail.
+    private int Sides(int segments) => _detail switch { 0 => segments, 1 => Math.Max(3, (segments * 2 + 2) / 3), _ => 3 };
+
+    // True when a shape this large (its longest side, in metres) is left out at the current detail.
+    private bool TooSmall(float extent) => _detail switch { 0 => false, 1 => extent < 0.06f, _ => extent < 0.12f };
+
     /// <summary>The colour of the faces added next.</summary>
     public MeshBuilder Paint(Color color)
     {
@@ -139,6 +159,8 @@ public sealed class MeshBuilder
     public MeshBuilder TaperedBox(Vector3 bottomCenter, Vector2 bottomSize, Vector2 topSize, float height, Vector2 topShift = default, bool capBottom = true, bool capTop = true)
     {
         if (!(height > 0)) throw new ArgumentOutOfRangeException(nameof(height), $"box height {height} must be above 0");
+        if (TooSmall(MathF.Max(height, MathF.Max(MathF.Max(bottomSize.X, topSize.X), MathF.Max(bottomSize.Y, topSize.Y))))) return this;
+        capBottom &= _detail == 0;
         var b = bottomCenter;
         float bx = bottomSize.X / 2, bz = bottomSize.Y / 2, tx = topSize.X / 2, tz = topSize.Y / 2;
         var t = b + new Vector3(topShift.X, height, topShift.Y);
@@ -170,7 +192,9 @@ public sealed class MeshBuilder
     public MeshBuilder Cylinder(Vector3 bottomCenter, float bottomRadius, float topRadius, float height, int segments, bool capBottom = true, bool capTop = true, float startAngle = 0f)
     {
         CheckSegments(segments);
+        segments = Sides(segments);
         if (!(height > 0)) throw new ArgumentOutOfRangeException(nameof(height), $"cylinder height {height} must be above 0");
+        if (TooSmall(MathF.Max(height, 2f * MathF.Max(bottomRadius, topRadius)))) return this;
         if (bottomRadius < 0 || topRadius < 0) throw new ArgumentOutOfRangeException(nameof(bottomRadius), "cylinder radii must be ≥ 0");
         Span<Vector3> bottom = stackalloc Vector3[segments];
         Span<Vector3> top = stackalloc Vector3[segments];
@@ -201,6 +225,7 @@ public sealed class MeshBuilder
         var d = to - from;
         float len = d.Length();
         if (!(len > 1e-6f)) throw new ArgumentException("a tube needs two different end points");
+        if (MathF.Max(r0, r1) < (_detail switch { 0 => 0f, 1 => 0.015f, _ => 0.02f })) return this;
         Push(Matrix4x4.CreateFromQuaternion(FromUp(d / len)) * Matrix4x4.CreateTranslation(from));
         Cylinder(Vector3.Zero, r0, r1, len, segments, caps, caps);
         Pop();
@@ -255,6 +280,7 @@ public sealed class MeshBuilder
     public MeshBuilder Capsule(Vector3 center, float radius, float height, int segments)
     {
         CheckSegments(segments);
+        segments = Sides(segments);
         if (!(radius > 0)) throw new ArgumentOutOfRangeException(nameof(radius), $"capsule radius {radius} must be above 0");
         float body = MathF.Max(0f, height - 2 * radius);
         float mid = radius * 0.7071f;
@@ -304,6 +330,8 @@ public sealed class MeshBuilder
     public MeshBuilder Ball(Vector3 center, Vector3 radii, float roughness = 0f, int seed = 0)
     {
         if (!(roughness >= 0f && roughness <= 0.6f)) throw new ArgumentOutOfRangeException(nameof(roughness), $"roughness {roughness} is outside 0–0.6");
+        // Coarser levels stand a lump in for the ball: 8 or 6 faces instead of 20.
+        if (_detail > 0) return TooSmall(2f * MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z))) ? this : Lump(center, radii, _detail == 1 ? 5 : 4, roughness, seed);
         Span<Vector3> v = stackalloc Vector3[12];
         float p = (1f + MathF.Sqrt(5f)) / 2f;
         ReadOnlySpan<float> raw = [-1, p, 0, 1, p, 0, -1, -p, 0, 1, -p, 0, 0, -1, p, 0, 1, p, 0, -1, -p, 0, 1, -p, p, 0, -1, p, 0, 1, -p, 0, -1, -p, 0, 1];
@@ -330,6 +358,8 @@ public sealed class MeshBuilder
     public MeshBuilder Lump(Vector3 center, Vector3 radii, int segments, float roughness = 0f, int seed = 0, float startAngle = 0f)
     {
         CheckSegments(segments);
+        segments = _detail == 0 ? segments : Math.Max(3, segments - _detail);
+        if (TooSmall(2f * MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z)))) return this;
         if (!(roughness >= 0f && roughness <= 0.6f)) throw new ArgumentOutOfRangeException(nameof(roughness), $"roughness {roughness} is outside 0–0.6");
         uint s = (uint)seed * 747796405u + 2891336453u;
         float Rough()
@@ -413,6 +443,8 @@ public sealed class MeshBuilder
     public MeshBuilder Decal(Vector3 center, Vector3 normal, Vector2 size)
     {
         if (!(normal.LengthSquared() > 1e-12f)) throw new ArgumentException("a decal needs a direction to face");
+        // Eyes and noses are gone first; from afar every decal is.
+        if (_detail == 2 || (_detail == 1 && size.X * size.Y < 0.0025f)) return this;
         var n = Vector3.Normalize(normal);
         var up = MathF.Abs(n.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY;
         var right = Vector3.Normalize(Vector3.Cross(up, n)) * (size.X / 2);

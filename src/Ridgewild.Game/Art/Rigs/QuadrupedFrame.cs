@@ -65,6 +65,12 @@ internal sealed class QuadrupedFrame
     public void Leg(MeshBuilder b, float topThick, float bottomThick, Color coat, Color lower, Color foot, float footHeight, float footLength)
     {
         float l = LegLength;
+        if (b.Detail == 2)
+        {
+            // From afar a leg is one tapering post, in the colour of its lower half.
+            b.Paint(lower).TaperedBox(new Vector3(0, -l, 0), new Vector2(bottomThick, bottomThick), new Vector2(topThick, topThick * 1.1f), l, capTop: false);
+            return;
+        }
         float knee = l * 0.5f;
         b.Paint(coat).TaperedBox(new Vector3(0, -knee, 0), new Vector2(topThick * 0.8f, topThick * 0.85f), new Vector2(topThick, topThick * 1.1f), knee, capTop: false);
         b.Paint(lower).TaperedBox(new Vector3(0, -l + footHeight, 0), new Vector2(bottomThick, bottomThick), new Vector2(topThick * 0.8f, topThick * 0.85f), knee - footHeight, capBottom: false, capTop: false);

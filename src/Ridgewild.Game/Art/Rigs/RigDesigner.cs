@@ -25,7 +25,7 @@ internal sealed class RigDesigner
         if (mesh != null)
         {
             var key = meshKey ?? path[(path.LastIndexOf('/') + 1)..];
-            m = ArtCache.Mesh($"{Name}/{key}", mesh);
+            m = Shape == RigShape.Gun ? ArtCache.Mesh($"{Name}/{key}", mesh) : ArtCache.Get($"{Name}/{key}", () => RigLods.Make($"{Name}/{key}", mesh));
         }
         _parts.Add(new RigPart(path, position, rotation ?? Quaternion.Identity, m, m == null ? null : material ?? ArtMaterials.Lit));
         return this;
