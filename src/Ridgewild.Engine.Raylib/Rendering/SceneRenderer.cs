@@ -65,14 +65,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Uploads every mesh and texture the scene's renderers use and makes their batches, so no first sight costs a hitch.</summary>
     public void Prepare(Runtime rt)
     {
-        var renderers = rt.Rendering.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        // Switched-off parts (an ambush waiting to be released) and coarser levels are uploaded
+        // now too: uploading when they first come into view makes garbage and a hitch in play.
+        foreach (var c in rt.Objects.AllOfType(typeof(MeshRenderer), activeOnly: false))
         {
-            var r = renderers[i];
-            if (r.Mesh != null) _gpu.Mesh(r.Mesh);
+            var r = (MeshRenderer)c;
+            if (r.Mesh is { } mesh)
+            {
+                _gpu.Mesh(mesh);
+                foreach (var lod in mesh.LodArray)
+                    if (lod.Mesh != null) _gpu.Mesh(lod.Mesh);
+            }
             if (r.SharedMaterial?.MainTexture is { } t) _gpu.Texture(t);
         }
-        _list.Prepare(renderers);
+        _list.Prepare(rt.Rendering.Renderers);
     }
 
     /// <summary>Draws all cameras; with none, the screen is cleared to black.</summary>
