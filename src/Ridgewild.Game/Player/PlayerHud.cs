@@ -59,7 +59,7 @@ public static class PlayerHud
         });
 
         // The gun and its rounds, under the health bar.
-        var ammoPanel = UiKit.Element("ammo panel", root, Vector2.Zero, new Vector2(24, 60), new Vector2(300, 38));
+        var ammoPanel = UiKit.Element("ammo panel", root, Vector2.Zero, new Vector2(24, 60), new Vector2(UiKit.HudColumn, 38));
         ammoPanel.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
         ammoPanel.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.5f); i.CornerRadius = 8; i.BlocksClicks = false; });
         var gunName = UiKit.Label("gun name", ammoPanel.Transform, "", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(150, 30), 20, UiKit.TitleColor, TextAnchor.MiddleLeft);
