@@ -126,6 +126,9 @@ public static class LevelHud
             v.levels = LevelLayout.All.Count;
         });
 
+        ClickGuard.Add(win);
+        ClickGuard.Add(fail);
+
         var watch = canvas.AddComponent<PanelWatch>(w =>
         {
             w.startmessage = message;

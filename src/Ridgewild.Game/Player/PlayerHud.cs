@@ -66,8 +66,8 @@ public static class PlayerHud
         gunName.Bold = true;
         var ammo = UiKit.Label("ammo", ammoPanel.Transform, "", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(130, 30), 24, Color.White, TextAnchor.MiddleRight);
         ammo.Bold = true;
-        // Above the crosshair, where the sky is, clear of the hunter below it.
-        var prompt = UiKit.Label("reload prompt", root, "", centre, new Vector2(0, -48), new Vector2(400, 30), 22, new Color(1f, 0.9f, 0.6f));
+        // Under the hunter's feet: above the crosshair it covered the head of what the player aimed at.
+        var prompt = UiKit.Label("reload prompt", root, "", centre, new Vector2(0, 250), new Vector2(400, 30), 22, new Color(1f, 0.9f, 0.6f));
 
         var headshotText = UiKit.Label("headshottext", root, "HEADSHOT!", centre, new Vector2(0, -130), new Vector2(600, 80), 56, HeadshotColor);
         headshotText.Bold = true;
