@@ -91,6 +91,7 @@ public static partial class LevelScene
         control.AddComponent<LevelTitle>(t => t.label = hud.LevelTitle);
         control.AddComponent<LevelPanels>(p => p.hud = hud);
         Shooter(player, camera, guns, hud, modeRoot);
+        hud.WinPanel.AddComponent<WinCalm>(c => c.enemies = modeRoot);
         Creatures(player, camera, hud, levels, modes, control);
         DogsHunt(dogs.Members, player);
     }

@@ -27,6 +27,9 @@ public class LevelScenarioTests : IDisposable
     [InlineData("level-edge.json")]
     [InlineData("level-fall.json")]
     [InlineData("level-panels.json")]
+    [InlineData("level-panel-keys.json")]
+    [InlineData("level-ad-keys.json")]
+    [InlineData("level-win-click-guard.json")]
     public void Scenario_passes(string scenario)
     {
         var (exit, _, errors) = Run(scenario);
