@@ -67,18 +67,23 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         // Switched-off parts (an ambush waiting to be released) and coarser levels are uploaded
         // now too: uploading when they first come into view makes garbage and a hitch in play.
-        foreach (var c in rt.Objects.AllOfType(typeof(MeshRenderer), activeOnly: false))
-        {
-            var r = (MeshRenderer)c;
-            if (r.Mesh is { } mesh)
-            {
-                _gpu.Mesh(mesh);
-                foreach (var lod in mesh.LodArray)
-                    if (lod.Mesh != null) _gpu.Mesh(lod.Mesh);
-            }
-            if (r.SharedMaterial?.MainTexture is { } t) _gpu.Texture(t);
-        }
+        // So are the templates the scene was built with, whose copies come later.
+        foreach (var c in rt.Objects.AllOfType(typeof(MeshRenderer), activeOnly: false)) Upload((MeshRenderer)c);
+        foreach (var template in rt.Objects.BuiltTemplates)
+            if (template.Transform.Parent == null && !template.IsDestroyed)
+                foreach (var r in template.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) Upload(r);
         _list.Prepare(rt.Rendering.Renderers);
+    }
+
+    private void Upload(MeshRenderer r)
+    {
+        if (r.Mesh is { } mesh)
+        {
+            _gpu.Mesh(mesh);
+            foreach (var lod in mesh.LodArray)
+                if (lod.Mesh != null) _gpu.Mesh(lod.Mesh);
+        }
+        if (r.SharedMaterial?.MainTexture is { } t) _gpu.Texture(t);
     }
 
     /// <summary>Draws all cameras; with none, the screen is cleared to black.</summary>
