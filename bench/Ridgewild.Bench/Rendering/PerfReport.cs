@@ -4,9 +4,10 @@ using System.Text.Json;
 namespace Ridgewild.Bench.Rendering;
 
 /// <summary>
-/// <c>perf [--frames N] [--game PATH]</c>, run under Xvfb: the game's figures side by side in one
-/// run, for the level at its busiest (the ambush). In this process: our renderer and the bare
-/// Raylib-cs loop drawing the same recorded meshes at 1280×720, then our frames headless. Then the
+/// <c>perf [--frames N] [--rounds N] [--game PATH]</c>, run under Xvfb: the game's figures side by
+/// side in one run, for the level at its busiest (the ambush). In this process: the bare Raylib-cs
+/// loop and our renderer taking turns (3 rounds, medians), drawing the same recorded meshes at
+/// 1280×720, then our frames headless. Then the
 /// game itself, twice headless through <c>bench/scenarios/level-ambush.json</c> with <c>--stats</c>
 /// (the second run's load, first-300 and steady p99 and allocations count, the first warms the
 /// disk), and twice launched plainly in a window (the second run's launch to first frame counts).
@@ -16,6 +17,7 @@ internal static class PerfReport
     public static int Run(string[] args)
     {
         int frames = int.Parse(Arg(args, "--frames") ?? "600");
+        int rounds = int.Parse(Arg(args, "--rounds") ?? "3");
         string root = FindRoot();
         string game = Arg(args, "--game") ?? Path.Combine(root, "src/Ridgewild/bin/Release/net10.0/Ridgewild.dll");
         if (!File.Exists(game))
@@ -27,10 +29,17 @@ internal static class PerfReport
         string prefs = Path.Combine(Path.GetTempPath(), $"ridgewild-perf-{Environment.ProcessId}.json");
 
         Console.WriteLine($"load before: {Uptime()}");
-        var bare = BareLoop.Run(LevelAmbush.Scene, frames);
-        Console.WriteLine(bare);
-        var windowed = RenderBench.Ours(LevelAmbush.Scene, frames, null);
-        Console.WriteLine(windowed);
+        var bares = new List<FrameTimes>();
+        var ours = new List<FrameTimes>();
+        for (int r = 0; r < rounds; r++)
+        {
+            bares.Add(BareLoop.Run(LevelAmbush.Scene, frames));
+            Console.WriteLine(bares[^1]);
+            ours.Add(RenderBench.Ours(LevelAmbush.Scene, frames, null));
+            Console.WriteLine(ours[^1]);
+        }
+        double o50 = RenderBench.Median(ours.Select(t => t.Percentile(0.5))), o99 = RenderBench.Median(ours.Select(t => t.Percentile(0.99)));
+        double b50 = RenderBench.Median(bares.Select(t => t.Percentile(0.5))), b99 = RenderBench.Median(bares.Select(t => t.Percentile(0.99)));
         var headless = RenderBench.Ours(LevelAmbush.Scene, frames, null, headless: true);
         Console.WriteLine(headless);
 
@@ -47,9 +56,9 @@ internal static class PerfReport
 
             Console.WriteLine();
             Console.WriteLine($"load after: {Uptime()}");
-            Console.WriteLine($"windowed 1280x720, ours:  p50 {windowed.Percentile(0.5),6:0.00} ms  p99 {windowed.Percentile(0.99),6:0.00} ms   (goal p50 <= 8.3, p99 <= 16.7)");
-            Console.WriteLine($"windowed 1280x720, bare:  p50 {bare.Percentile(0.5),6:0.00} ms  p99 {bare.Percentile(0.99),6:0.00} ms");
-            Console.WriteLine($"ours / bare:              p50 {windowed.Percentile(0.5) / bare.Percentile(0.5),6:0.00}x    p99 {windowed.Percentile(0.99) / bare.Percentile(0.99),6:0.00}x       (goal <= 1.0x)");
+            Console.WriteLine($"windowed 1280x720, ours:  p50 {o50,6:0.00} ms  p99 {o99,6:0.00} ms   (median of {rounds} rounds; goal p50 <= 8.3, p99 <= 16.7)");
+            Console.WriteLine($"windowed 1280x720, bare:  p50 {b50,6:0.00} ms  p99 {b99,6:0.00} ms");
+            Console.WriteLine($"ours / bare:              p50 {o50 / b50,6:0.00}x    p99 {o99 / b99,6:0.00}x       (goal <= 1.0x)");
             Console.WriteLine($"headless, ours:           p50 {headless.Percentile(0.5),6:0.00} ms  p99 {headless.Percentile(0.99),6:0.00} ms   (goal p50 <= 1.5)");
             Console.WriteLine($"allocated per frame:      {headless.AllocatedBytes / (double)Math.Max(1, headless.Count):0.0} B here, {run.GetProperty("alloc_bytes_per_frame").GetDouble():0.0} B in the game's run   (goal 0)");
             Console.WriteLine($"game headless run:        p50 {run.GetProperty("frame_ms").GetProperty("p50").GetDouble(),6:0.00} ms  p99 {run.GetProperty("frame_ms").GetProperty("p99").GetDouble(),6:0.00} ms");

@@ -118,7 +118,7 @@ internal static class RenderBench
         }
     }
 
-    private static double Median(IEnumerable<double> v)
+    internal static double Median(IEnumerable<double> v)
     {
         var s = v.OrderBy(x => x).ToArray();
         return s.Length == 0 ? 0 : s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
