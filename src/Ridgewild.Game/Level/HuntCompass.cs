@@ -7,7 +7,7 @@ namespace Ridgewild.Game.Level;
 /// along it, and a pip marks what the hunter is after (the girl, gold; then each standing giant,
 /// red) with the distance to the nearest under it. A target outside the strip's half circle sits
 /// at the edge it is nearer, with an arrow that says which way to turn. No text is made in play:
-/// each distance's line is made once and kept.
+/// every distance's line is made once, ahead.
 /// </summary>
 public sealed class HuntCompass : Behaviour
 {
@@ -33,7 +33,8 @@ public sealed class HuntCompass : Behaviour
     public Text? distance;
 
     private UiRect? _distanceRect;
-    private readonly string?[][] _lines = [new string?[MaxMetres + 1], new string?[MaxMetres + 1], new string?[MaxMetres + 1]];
+    // Every distance's line for the three sides, made once per process: a giant closing in changes it every few frames.
+    private static readonly string[][] Lines = MakeLines();
 
     /// <summary>Degrees from the view's heading to <paramref name="to"/>, −180 to 180, positive to the right.</summary>
     public static float Relative(Vector3 forward, Vector3 right, Vector3 to)
@@ -45,17 +46,22 @@ public sealed class HuntCompass : Behaviour
     /// <summary>Where on the strip a relative bearing sits, clamped to its ends.</summary>
     public float Place(float relative) => Math.Clamp(relative / HalfSpan, -1f, 1f) * halfWidth;
 
-    /// <summary>"84 m", "← 84 m" or "84 m →" (side −1, 0, 1), made once per distance and side.</summary>
-    public string Line(int metres, int side)
+    /// <summary>"84 m", "← 84 m" or "84 m →" (side −1, 0, 1); farther than <see cref="MaxMetres"/> reads as that.</summary>
+    public static string Line(int metres, int side) => Lines[Math.Sign(side) + 1][Math.Clamp(metres, 0, MaxMetres)];
+
+    private static string[][] MakeLines()
     {
-        metres = Math.Clamp(metres, 0, MaxMetres);
-        ref var line = ref _lines[side + 1][metres];
-        return line ??= side switch
+        var lines = new string[3][];
+        for (int side = 0; side < 3; side++)
         {
-            < 0 => $"← {metres.ToString(CultureInfo.InvariantCulture)} m",
-            > 0 => $"{metres.ToString(CultureInfo.InvariantCulture)} m →",
-            _ => $"{metres.ToString(CultureInfo.InvariantCulture)} m",
-        };
+            lines[side] = new string[MaxMetres + 1];
+            for (int m = 0; m <= MaxMetres; m++)
+            {
+                string d = m.ToString(CultureInfo.InvariantCulture) + " m";
+                lines[side][m] = side == 0 ? "← " + d : side == 2 ? d + " →" : d;
+            }
+        }
+        return lines;
     }
 
     protected override void Start() => _distanceRect = distance?.Object.GetComponent<UiRect>();

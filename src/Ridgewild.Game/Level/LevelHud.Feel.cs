@@ -37,6 +37,7 @@ public static partial class LevelHud
             o.label = objective;
             o.quarry = quarry;
             o.winpanel = hud.WinPanel;
+            o.startmessage = hud.StartMessage;
         });
         stats.confirm = Confirmation(root);
 

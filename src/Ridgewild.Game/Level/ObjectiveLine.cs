@@ -18,6 +18,9 @@ public sealed class ObjectiveLine : Behaviour
     /// <summary>Open once the level is won.</summary>
     public SceneObject? winpanel;
 
+    /// <summary>The level's start-up message, which says the first objective itself: the line waits until it has gone.</summary>
+    public SceneObject? startmessage;
+
     /// <summary>What the line says for a state of the hunt.</summary>
     public static string For(bool girlFound, int giantsLeft, bool won) =>
         won ? Safe : !girlFound ? FindGirl : Left[Math.Clamp(giantsLeft, 0, Left.Length - 1)];
@@ -25,6 +28,8 @@ public sealed class ObjectiveLine : Behaviour
     protected override void Update()
     {
         if (label == null || quarry == null) return;
+        bool show = startmessage is not { ActiveSelf: true };
+        if (label.Enabled != show) label.Enabled = show;
         var line = For(quarry.GirlFound, quarry.GiantsLeft, winpanel is { ActiveSelf: true });
         if (!ReferenceEquals(line, label.Content)) label.Content = line;
     }

@@ -47,7 +47,7 @@ public static partial class MenuScene
                 l.badge = badge;
             });
             // Where the lock mark sits: an open level shows its best rating there instead.
-            stars.Add(StarRow.Build($"level {i} stars", b.Transform, new Vector2(0.5f, 1), new Vector2(0, -4), 24));
+            stars.Add(StarRow.Build($"level {i} stars", b.Transform, new Vector2(0.5f, 1), new Vector2(0, -3), 27));
             buttons.Add(b);
         }
         panel.AddComponent<buttonmanager>(m => m.buttons = buttons);

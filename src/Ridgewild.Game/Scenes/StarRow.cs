@@ -5,7 +5,7 @@ public sealed class StarRow : Behaviour
 {
     public const string Star = "★";
     public static readonly Color Lit = new(1f, 0.8f, 0.2f);
-    public static readonly Color Dim = new(0.05f, 0.07f, 0.06f, 0.55f);
+    public static readonly Color Dim = new(1f, 1f, 1f, 0.26f);
 
     public List<Text> stars = new();
 
@@ -15,7 +15,12 @@ public sealed class StarRow : Behaviour
     public void Show(int count)
     {
         shown = Math.Clamp(count, 0, stars.Count);
-        for (int i = 0; i < stars.Count; i++) stars[i].Color = i < shown ? Lit : Dim;
+        for (int i = 0; i < stars.Count; i++)
+        {
+            stars[i].Color = i < shown ? Lit : Dim;
+            // A shadow under a faint star would show as a dark one.
+            stars[i].Shadow = i < shown;
+        }
     }
 
     /// <summary>A row of <paramref name="count"/> stars of <paramref name="size"/> reference pixels, centred at <paramref name="offset"/> from <paramref name="anchor"/> of the parent.</summary>
@@ -27,7 +32,7 @@ public sealed class StarRow : Behaviour
         for (int i = 0; i < count; i++)
         {
             var star = UiKit.Label($"{name} {i}", row.Transform, Star, new Vector2(0, 0.5f), new Vector2(i * step, 0), new Vector2(step, size), size * 0.9f, Dim);
-            star.Shadow = true;
+            star.Shadow = false;
             stars.Add(star);
         }
         return row.AddComponent<StarRow>(r => r.stars = stars);

@@ -27,6 +27,8 @@ public class LevelScenarioTests : IDisposable
     [InlineData("level-edge.json")]
     [InlineData("level-fall.json")]
     [InlineData("level-panels.json")]
+    [InlineData("level-win-rating.json")]
+    [InlineData("level-fail-report.json")]
     public void Scenario_passes(string scenario)
     {
         var (exit, _, errors) = Run(scenario);
