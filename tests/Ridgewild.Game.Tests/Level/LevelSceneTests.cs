@@ -106,7 +106,8 @@ public class LevelSceneTests
         var manager = Ridgewild.Game.Audio.AudioManager.instance!;
         Assert.Equal(["gamesound", "reload", "headshot", "attack", "levelcue", "wincue", "failcue"], manager.sounds.Select(x => x.name));
         Assert.All(manager.sounds, x => Assert.Equal(0f, x.source!.SpatialBlend));
-        Assert.All(manager.sounds.Skip(4), x => Assert.False(x.loop, $"{x.name} loops"));
+        // The cues are effects: the music volume and the music switch leave them alone.
+        Assert.All(manager.sounds.Skip(4), x => Assert.False(x.loop || x.group == AudioGroup.Music, $"{x.name} is set up as music"));
         Assert.Equal(1, manager.sounds[4].source!.PlayCount);   // the level's cue, on its first frame
     }
 }

@@ -47,14 +47,14 @@ internal static class Cues
         return Synth.FadeOut(Synth.Finish(s, 0.88f), 0.3f);
     }
 
-    /// <summary>A loss: a low horn falls through D minor to a dull drum.</summary>
+    /// <summary>A loss: a low horn falls through D minor, its last note sagging further, over a dull drum.</summary>
     public static float[] Fail()
     {
         var s = new float[Synth.Samples(2.3f)];
         Horn(s, 0.00f, 0.38f, 57, 0.8f);
         Horn(s, 0.40f, 0.38f, 53, 0.8f);
-        Horn(s, 0.80f, 1.2f, 50, 0.9f);
-        Horn(s, 0.80f, 1.2f, 45, 0.5f);
+        Horn(s, 0.80f, 1.2f, 50, 0.9f, bend: -3f);
+        Horn(s, 0.80f, 1.2f, 38, 0.5f, bend: -3f);
         Drum(s, 0.80f, 42f, 1f, 401);
         return Synth.FadeOut(Synth.Finish(s, 0.85f), 0.35f);
     }
@@ -70,18 +70,20 @@ internal static class Cues
         return Synth.FadeOut(Synth.Finish(s, 0.85f), 0.1f);
     }
 
-    // A brass voice: two detuned saws through a soft filter, swelling in and dying away, with a slow vibrato.
-    private static void Horn(float[] s, float at, float length, int note, float gain)
+    // A brass voice: two detuned saws through a soft filter, swelling in and dying away, with a slow
+    // vibrato; a bend (in semitones) glides the pitch over the note's length.
+    private static void Horn(float[] s, float at, float length, int note, float gain, float bend = 0f)
     {
-        float f = Synth.Midi(note);
+        float f0 = Synth.Midi(note);
         var a = new Oscillator();
         var b = new Oscillator();
         var vibrato = new Oscillator();
-        var body = new OnePole(f * 3f);
-        var edge = new OnePole(f * 6f);
+        var body = new OnePole(f0 * 3f);
+        var edge = new OnePole(f0 * 6f);
         float tail = length + 0.25f;
         Synth.Add(s, at, tail, t =>
         {
+            float f = f0 * MathF.Pow(2f, bend * MathF.Min(1f, t / length) / 12f);
             float v = 1f + 0.005f * vibrato.Sine(5f) * MathF.Min(1f, t * 3f);
             float raw = a.Saw(f * v) + b.Saw(f * v * 1.003f);
             float swell = MathF.Min(1f, t / 0.05f);
