@@ -6,25 +6,38 @@ namespace Ridgewild.Game.Level;
 /// <summary>
 /// The hunter's coins on the overlay, "120 $" as the shop shows them. It looks again only when the
 /// preference store has changed, makes the line only when the balance has, and swells for a moment
-/// when coins come in (a clean head kill, a rewarded video).
+/// when coins come in (a clean head kill, a rewarded video), with what came in ("+10 $") under it.
 /// </summary>
 public sealed class CoinCounter : Behaviour
 {
     public const float PulseTime = 0.5f;
+    public const float GainTime = 1.6f;
 
     public Text? label;
+
+    /// <summary>The line under the balance that says what just came in; off between gains.</summary>
+    public Text? gain;
 
     /// <summary>The balance shown.</summary>
     public int shown = int.MinValue;
 
     private int _version = -1;
-    private float _size, _pulse;
+    private float _size, _pulse, _gainLeft;
+    private int _lastGain;
+    private Color _gainColor;
 
     public static string Line(int coins) => coins.ToString(CultureInfo.InvariantCulture) + " $";
+
+    public static string GainLine(int coins) => "+" + Line(coins);
 
     protected override void Start()
     {
         if (label != null) _size = label.FontSize;
+        if (gain != null)
+        {
+            _gainColor = gain.Color;
+            gain.Object.SetActive(false);
+        }
     }
 
     protected override void Update()
@@ -36,13 +49,40 @@ public sealed class CoinCounter : Behaviour
             int coins = Prefs.GetInt(PrefKeys.Coins);
             if (coins != shown)
             {
-                if (shown != int.MinValue && coins > shown) _pulse = PulseTime;
+                if (shown != int.MinValue && coins > shown) Gained(coins - shown);
                 shown = coins;
                 label.Content = Line(coins);
             }
         }
+        FadeGain();
         if (_pulse <= 0f) return;
         _pulse = MathF.Max(0f, _pulse - Time.UnscaledDeltaTime);
         label.FontSize = _size * (1f + 0.35f * MathF.Sin(_pulse / PulseTime * MathF.PI));
+    }
+
+    private void Gained(int coins)
+    {
+        _pulse = PulseTime;
+        if (gain == null) return;
+        // Gains close together add up, so two quick kills read "+20 $".
+        int total = _gainLeft > 0f ? coins + _lastGain : coins;
+        _lastGain = total;
+        gain.Content = GainLine(total);
+        gain.Color = _gainColor;
+        gain.Object.SetActive(true);
+        _gainLeft = GainTime;
+    }
+
+    private void FadeGain()
+    {
+        if (gain == null || _gainLeft <= 0f) return;
+        _gainLeft -= Time.UnscaledDeltaTime;
+        if (_gainLeft <= 0f)
+        {
+            gain.Object.SetActive(false);
+            return;
+        }
+        float alpha = MathUtil.Clamp01(_gainLeft / 0.5f);
+        gain.Color = new Color(_gainColor.R, _gainColor.G, _gainColor.B, _gainColor.A * alpha);
     }
 }

@@ -81,6 +81,12 @@ public sealed class GiantAlarm : Behaviour
         bool close = !float.IsPositiveInfinity(nearest);
         Arrow(leftarrow, close && nearRel < -ArrowBeyond);
         Arrow(rightarrow, close && nearRel > ArrowBeyond);
+        // A warning about a giant that has just fallen would contradict "Giants left: 0".
+        if (_released && quarry.GiantsLeft == 0 && _bannerLeft > 0f)
+        {
+            _bannerLeft = 0f;
+            banner?.Object.SetActive(false);
+        }
         Fade();
     }
 

@@ -14,6 +14,9 @@ public static partial class LevelHud
     public static readonly Color GiantColor = new(0.95f, 0.22f, 0.15f);
     public static readonly Color AlarmColor = new(1f, 0.45f, 0.2f);
 
+    // North stands out in cold blue, never in the giants' red.
+    public static readonly Color NorthColor = new(0.55f, 0.8f, 1f);
+
     private static readonly (string letter, float bearing)[] Points = [("N", 0), ("E", 90), ("S", 180), ("W", 270)];
 
     /// <summary>The hunt's overlay and its wiring, once the hunter, his camera, the girl and the panels exist.</summary>
@@ -37,6 +40,7 @@ public static partial class LevelHud
             o.label = objective;
             o.quarry = quarry;
             o.winpanel = hud.WinPanel;
+            o.failpanel = hud.FailPanel;
             o.startmessage = hud.StartMessage;
         });
         stats.confirm = Confirmation(root);
@@ -77,7 +81,13 @@ public static partial class LevelHud
         box.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.45f); i.CornerRadius = 10; i.BlocksClicks = false; });
         var label = UiKit.Label("coins label", box.Transform, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 44), 24, GirlColor);
         label.Bold = true;
-        box.AddComponent<CoinCounter>(c => c.label = label);
+        var gain = UiKit.Label("coins gain", box.Transform, "", new Vector2(0.5f, 1), new Vector2(0, 16), new Vector2(130, 26), 21, GirlColor);
+        gain.Bold = true;
+        box.AddComponent<CoinCounter>(c =>
+        {
+            c.label = label;
+            c.gain = gain;
+        });
     }
 
     /// <summary>The compass strip just under the level title: the cardinal points, ticks between them, the pips and the distance line.</summary>
@@ -92,7 +102,7 @@ public static partial class LevelHud
         var bearings = new List<float>();
         foreach (var (letter, bearing) in Points)
         {
-            var l = UiKit.Label($"compass {letter}", t, letter, centre, Vector2.Zero, new Vector2(24, height), 17, letter == "N" ? GiantColor : Color.White);
+            var l = UiKit.Label($"compass {letter}", t, letter, centre, Vector2.Zero, new Vector2(24, height), 17, letter == "N" ? NorthColor : Color.White);
             l.Bold = true;
             marks.Add(l.Object.GetComponent<UiRect>()!);
             bearings.Add(bearing);

@@ -18,6 +18,9 @@ public sealed class ObjectiveLine : Behaviour
     /// <summary>Open once the level is won.</summary>
     public SceneObject? winpanel;
 
+    /// <summary>Open once the hunter is brought down. The line steps aside under either end panel: it would show through.</summary>
+    public SceneObject? failpanel;
+
     /// <summary>The level's start-up message, which says the first objective itself: the line waits until it has gone.</summary>
     public SceneObject? startmessage;
 
@@ -28,7 +31,7 @@ public sealed class ObjectiveLine : Behaviour
     protected override void Update()
     {
         if (label == null || quarry == null) return;
-        bool show = startmessage is not { ActiveSelf: true };
+        bool show = startmessage is not { ActiveSelf: true } && winpanel is not { ActiveSelf: true } && failpanel is not { ActiveSelf: true };
         if (label.Enabled != show) label.Enabled = show;
         var line = For(quarry.GirlFound, quarry.GiantsLeft, winpanel is { ActiveSelf: true });
         if (!ReferenceEquals(line, label.Content)) label.Content = line;

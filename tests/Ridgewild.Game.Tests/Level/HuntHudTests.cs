@@ -206,6 +206,15 @@ public sealed class HuntHudTests : IDisposable
         Assert.False(left.ActiveSelf || right.ActiveSelf);
         Step((int)(GiantAlarm.BannerTime * 60) + 1);
         Assert.False(banner.Object.ActiveSelf);
+
+        // The other giant comes near, and both fall while its warning still shows: the warning goes with them.
+        _girl.giant[1].Position = new Vector3(50, 0, 0);
+        Step();
+        Assert.True(banner.Object.ActiveSelf);
+        Giant(0).power = 0;
+        Giant(1).power = 0;
+        Step(2);
+        Assert.False(banner.Object.ActiveSelf || left.ActiveSelf);
     }
 
     [Fact]
@@ -245,9 +254,15 @@ public sealed class HuntHudTests : IDisposable
     {
         _rt.Prefs.SetInt("coins", 120);
         var label = new SceneObject("coins").AddComponent<Text>(t => t.FontSize = 24);
-        label.Object.AddComponent<CoinCounter>(c => c.label = label);
+        var gain = new SceneObject("coins gain").AddComponent<Text>();
+        label.Object.AddComponent<CoinCounter>(c =>
+        {
+            c.label = label;
+            c.gain = gain;
+        });
         Step();
         Assert.Equal("120 $", label.Content);
+        Assert.False(gain.Object.ActiveSelf);                  // the stored balance is no gain
         var shown = label.Content;
         Step(5);
         Assert.Same(shown, label.Content);
@@ -257,7 +272,21 @@ public sealed class HuntHudTests : IDisposable
         Step(10);
         Assert.Equal("130 $", label.Content);
         Assert.True(label.FontSize > 24f, "it swells as coins come in");
+        Assert.True(gain.Object.ActiveSelf);
+        Assert.Equal("+10 $", gain.Content);
+        _rt.Prefs.SetInt("coins", 140);                        // a second kill while the first still shows
+        Step();
+        Assert.Equal("+20 $", gain.Content);
         Step(60);
         Assert.Equal(24f, label.FontSize, 3);
+        Step((int)(CoinCounter.GainTime * 60));
+        Assert.False(gain.Object.ActiveSelf);
+
+        _rt.Prefs.SetInt("coins", 100);                        // spent in the shop: no gain
+        Step();
+        Assert.False(gain.Object.ActiveSelf);
+        _rt.Prefs.SetInt("coins", 110);
+        Step();
+        Assert.Equal("+10 $", gain.Content);
     }
 }
