@@ -81,7 +81,7 @@ public static partial class LevelHud
         box.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.45f); i.CornerRadius = 10; i.BlocksClicks = false; });
         var label = UiKit.Label("coins label", box.Transform, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 44), 24, GirlColor);
         label.Bold = true;
-        var gain = UiKit.Label("coins gain", box.Transform, "", new Vector2(0.5f, 1), new Vector2(0, 16), new Vector2(130, 26), 21, GirlColor);
+        var gain = UiKit.Label("coins gain", box.Transform, "", new Vector2(0.5f, 1), new Vector2(0, 30), new Vector2(130, 26), 21, GirlColor);
         gain.Bold = true;
         box.AddComponent<CoinCounter>(c =>
         {
