@@ -104,7 +104,8 @@ public sealed class HuntCompass : Behaviour
         int side = nearestRel < -HalfSpan ? -1 : nearestRel > HalfSpan ? 1 : 0;
         var line = Line((int)MathF.Round(nearest), side);
         if (!ReferenceEquals(line, distance.Content)) distance.Content = line;
-        if (_distanceRect != null) _distanceRect.Position.X = Place(nearestRel);
+        // The line follows its pip but stays under the strip, whose ends it would hang past.
+        if (_distanceRect != null) _distanceRect.Position.X = Math.Clamp(Place(nearestRel), -halfWidth + 30f, halfWidth - 30f);
     }
 
     private void Pip(UiRect pip, Vector3 target, Vector3 from, Vector3 forward, Vector3 right, ref float nearest, ref float nearestRel)

@@ -157,12 +157,17 @@ public static partial class LevelHud
         });
     }
 
+    /// <summary>A giant's arrow at a side of the screen: the glyph on a dark disc, so it reads over sky and grass alike, with "GIANT" under it.</summary>
     private static SceneObject Arrow(Transform root, string name, string glyph, Vector2 anchor, Vector2 offset)
     {
-        var arrow = UiKit.Label(name, root, glyph, anchor, offset, new Vector2(100, 100), 88, GiantColor);
+        var disc = UiKit.Element(name, root, anchor, offset, new Vector2(96, 96));
+        disc.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.5f); i.CornerRadius = 48; i.BlocksClicks = false; });
+        var arrow = UiKit.Label(name + " glyph", disc.Transform, glyph, new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(96, 96), 80, GiantColor);
         arrow.Bold = true;
-        arrow.Object.SetActive(false);
-        return arrow.Object;
+        var word = UiKit.Label(name + " word", disc.Transform, "GIANT", new Vector2(0.5f, 0.5f), new Vector2(0, 26), new Vector2(96, 22), 15, GiantColor);
+        word.Bold = true;
+        disc.SetActive(false);
+        return disc;
     }
 
     /// <summary>The win panel's report: the level, the stars, and the rows with the goal of each mark beside it.</summary>
