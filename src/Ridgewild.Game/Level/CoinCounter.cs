@@ -22,9 +22,9 @@ public sealed class CoinCounter : Behaviour
     public int shown = int.MinValue;
 
     private int _version = -1;
-    private float _size, _pulse, _gainLeft;
+    private float _size, _pulse;
     private int _lastGain;
-    private Color _gainColor;
+    private FadingLine? _gain;
 
     public static string Line(int coins) => coins.ToString(CultureInfo.InvariantCulture) + " $";
 
@@ -33,11 +33,8 @@ public sealed class CoinCounter : Behaviour
     protected override void Start()
     {
         if (label != null) _size = label.FontSize;
-        if (gain != null)
-        {
-            _gainColor = gain.Color;
-            gain.Object.SetActive(false);
-        }
+        _gain = new FadingLine(gain, 0.5f);
+        _gain.Hide();
     }
 
     protected override void Update()
@@ -54,7 +51,7 @@ public sealed class CoinCounter : Behaviour
                 label.Content = Line(coins);
             }
         }
-        FadeGain();
+        _gain?.Step(Time.UnscaledDeltaTime);
         if (_pulse <= 0f) return;
         _pulse = MathF.Max(0f, _pulse - Time.UnscaledDeltaTime);
         label.FontSize = _size * (1f + 0.35f * MathF.Sin(_pulse / PulseTime * MathF.PI));
@@ -63,26 +60,9 @@ public sealed class CoinCounter : Behaviour
     private void Gained(int coins)
     {
         _pulse = PulseTime;
-        if (gain == null) return;
+        if (_gain == null) return;
         // Gains close together add up, so two quick kills read "+20 $".
-        int total = _gainLeft > 0f ? coins + _lastGain : coins;
-        _lastGain = total;
-        gain.Content = GainLine(total);
-        gain.Color = _gainColor;
-        gain.Object.SetActive(true);
-        _gainLeft = GainTime;
-    }
-
-    private void FadeGain()
-    {
-        if (gain == null || _gainLeft <= 0f) return;
-        _gainLeft -= Time.UnscaledDeltaTime;
-        if (_gainLeft <= 0f)
-        {
-            gain.Object.SetActive(false);
-            return;
-        }
-        float alpha = MathUtil.Clamp01(_gainLeft / 0.5f);
-        gain.Color = new Color(_gainColor.R, _gainColor.G, _gainColor.B, _gainColor.A * alpha);
+        _lastGain = _gain.Left > 0f ? coins + _lastGain : coins;
+        _gain.Show(GainLine(_lastGain), GainTime);
     }
 }

@@ -34,13 +34,9 @@ public sealed class GiantAlarm : Behaviour
 
     private bool _released;
     private readonly bool[] _warned = new bool[8];
-    private float _bannerLeft;
-    private Color _bannerColor;
+    private FadingLine? _banner;
 
-    protected override void Awake()
-    {
-        if (banner != null) _bannerColor = banner.Color;
-    }
+    protected override void Awake() => _banner = new FadingLine(banner, 0.6f);
 
     protected override void Update()
     {
@@ -82,12 +78,8 @@ public sealed class GiantAlarm : Behaviour
         Arrow(leftarrow, close && nearRel < -ArrowBeyond);
         Arrow(rightarrow, close && nearRel > ArrowBeyond);
         // A warning about a giant that has just fallen would contradict "Giants left: 0".
-        if (_released && quarry.GiantsLeft == 0 && _bannerLeft > 0f)
-        {
-            _bannerLeft = 0f;
-            banner?.Object.SetActive(false);
-        }
-        Fade();
+        if (_released && quarry.GiantsLeft == 0 && _banner?.Left > 0f) _banner.Hide();
+        _banner?.Step(Time.DeltaTime);
     }
 
     private void Raise(string line, float metres, float seconds)
@@ -95,23 +87,7 @@ public sealed class GiantAlarm : Behaviour
         alarms++;
         roar?.Play();
         shake?.Shake(metres, seconds);
-        if (banner == null) return;
-        banner.Content = line;
-        banner.Object.SetActive(true);
-        _bannerLeft = BannerTime;
-    }
-
-    private void Fade()
-    {
-        if (banner == null || _bannerLeft <= 0f) return;
-        _bannerLeft -= Time.DeltaTime;
-        if (_bannerLeft <= 0f)
-        {
-            banner.Object.SetActive(false);
-            return;
-        }
-        float alpha = MathUtil.Clamp01(_bannerLeft / 0.6f);
-        banner.Color = new Color(_bannerColor.R, _bannerColor.G, _bannerColor.B, _bannerColor.A * alpha);
+        _banner?.Show(line, BannerTime);
     }
 
     private static void Arrow(SceneObject? arrow, bool on)
