@@ -175,7 +175,7 @@ public static partial class LevelHud
     {
         var level = UiKit.Label("win level", box, "", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(width - 40, 26), 20, SoftText);
         var stars = StarRow.Build("win stars", box, new Vector2(0.5f, 0), new Vector2(0, 160), 52);
-        var best = UiKit.Label("win new best", box, "New best!", new Vector2(0.5f, 0), new Vector2(0, 214), new Vector2(200, 24), 18, GirlColor);
+        var best = UiKit.Label("win new best", box, LevelReport.NewBest, new Vector2(0.5f, 0), new Vector2(0, 214), new Vector2(200, 24), 18, GirlColor);
         best.Bold = true;
         best.Object.SetActive(false);
         var time = Row(box, "win time", "Time", 246, width);
@@ -187,7 +187,7 @@ public static partial class LevelHud
             r.win = true;
             r.level = level;
             r.stars = stars;
-            r.newbest = best.Object;
+            r.bestline = best;
             r.time = time.Value;
             r.shots = shots.Value;
             r.hitrate = rate.Value;

@@ -19,6 +19,10 @@ public sealed class LevelReport : Behaviour
     public const string Met = "✓", Missed = "✕";
     public const string NoShots = "—";
     public const string GirlRow = "The girl", GirlMissing = "not found", GiantsRow = "Giants down";
+    public const string NewBest = "New best!";
+
+    /// <summary>What the best line says when an earlier win of the level did better, by its stars.</summary>
+    public static readonly string[] KeptBest = Enumerable.Range(0, Ratings.MaxStars + 1).Select(n => $"Your best: {n} {StarRow.Star}").ToArray();
 
     public static readonly Color MetColor = new(0.45f, 0.9f, 0.45f);
     public static readonly Color MissedColor = new(0.85f, 0.5f, 0.45f);
@@ -38,7 +42,9 @@ public sealed class LevelReport : Behaviour
     /// <summary>Win panel only: the goals beside time, hit rate and health, ticked when met.</summary>
     public Text? quickmark, sharpmark, halemark;
     public StarRow? stars;
-    public SceneObject? newbest;
+
+    /// <summary>Win panel only: "New best!" when the stars beat the level's best, else the better best kept, else off.</summary>
+    public Text? bestline;
 
     /// <summary>The rating this panel gave (0 on the fail panel), and whether it became the level's best.</summary>
     public int earned;
@@ -65,9 +71,15 @@ public sealed class LevelReport : Behaviour
             Mark(sharpmark, Ratings.Sharp(rate), Percent(Ratings.SharpHitRate) + " or more");
             Mark(halemark, Ratings.Hale(health), Percent(Ratings.HaleHealth / 100f) + " or more");
             earned = Ratings.Stars(seconds, rate, health, mode);
+            int before = Ratings.Best(lvl);
             best = Ratings.Keep(lvl, earned);
             stars?.Show(earned);
-            newbest?.SetActive(best);
+            if (bestline != null)
+            {
+                bool show = best || before > earned;
+                bestline.Object.SetActive(show);
+                if (show) bestline.Content = best ? NewBest : KeptBest[before];
+            }
         }
         else Set(last, Progress());
         AudioManager.instance?.PlaySound(win ? SoundNames.WinCue : SoundNames.FailCue);

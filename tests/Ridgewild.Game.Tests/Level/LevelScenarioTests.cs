@@ -28,6 +28,7 @@ public class LevelScenarioTests : IDisposable
     [InlineData("level-fall.json")]
     [InlineData("level-panels.json")]
     [InlineData("level-win-rating.json")]
+    [InlineData("level-win-kept-best.json")]
     [InlineData("level-fail-report.json")]
     public void Scenario_passes(string scenario)
     {
