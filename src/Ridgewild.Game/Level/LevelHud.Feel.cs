@@ -33,7 +33,7 @@ public static partial class LevelHud
 
         Coins(root);
         Compass(root, camera.Transform, quarry);
-        var objective = UiKit.Label("objective", root, ObjectiveLine.FindGirl, new Vector2(0.5f, 0), new Vector2(0, 134), new Vector2(640, 30), 22);
+        var objective = UiKit.Label("objective", root, ObjectiveLine.FindGirl, new Vector2(0.5f, 0), new Vector2(0, 146), new Vector2(640, 30), 22);
         objective.Bold = true;
         canvas.AddComponent<ObjectiveLine>(o =>
         {
@@ -46,7 +46,7 @@ public static partial class LevelHud
         stats.confirm = Confirmation(root);
 
         var shake = camera.Object.AddComponent<CameraShake>(s => s.view = camera);
-        var banner = UiKit.Label("giant alarm", root, "", new Vector2(0.5f, 0), new Vector2(0, 176), new Vector2(900, 52), 38, AlarmColor);
+        var banner = UiKit.Label("giant alarm", root, "", new Vector2(0.5f, 0), new Vector2(0, 188), new Vector2(900, 52), 38, AlarmColor);
         banner.Bold = true;
         banner.Object.SetActive(false);
         var roar = canvas.AddComponent<AudioSource>(a =>
@@ -74,10 +74,10 @@ public static partial class LevelHud
         }
     }
 
-    /// <summary>The coin balance, top right beside the pause button.</summary>
+    /// <summary>The coin balance, under the buttons of the right column, whose key caps take the room on their left.</summary>
     private static void Coins(Transform root)
     {
-        var box = UiKit.Element("coins", root, new Vector2(1, 0), new Vector2(-230, 38), new Vector2(130, 50));
+        var box = UiKit.Element("coins", root, new Vector2(1, 0), new Vector2(-84, 218), new Vector2(130, 46));
         box.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.45f); i.CornerRadius = 10; i.BlocksClicks = false; });
         var label = UiKit.Label("coins label", box.Transform, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 44), 24, GirlColor);
         label.Bold = true;
@@ -94,7 +94,7 @@ public static partial class LevelHud
     private static void Compass(Transform root, Transform eye, Quarry quarry)
     {
         const float width = 480, height = 26;
-        var strip = UiKit.Element("compass", root, new Vector2(0.5f, 0), new Vector2(0, 84), new Vector2(width, height));
+        var strip = UiKit.Element("compass", root, new Vector2(0.5f, 0), new Vector2(0, 94), new Vector2(width, height));
         strip.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.42f); i.CornerRadius = 8; i.BlocksClicks = false; });
         var t = strip.Transform;
         var centre = new Vector2(0.5f, 0.5f);

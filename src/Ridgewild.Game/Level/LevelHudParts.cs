@@ -22,4 +22,5 @@ public sealed class LevelHudParts
     public required Button ResumeButton;
     public required Button CloseMoreGames;
     public required TouchOption TouchOption;
+    public required HudKeys HudKeys;
 }

@@ -97,6 +97,7 @@ public static partial class LevelScene
         control.AddComponent<StartCue>(c => c.cue = SoundNames.LevelCue);
         var stats = control.AddComponent<HuntStats>();
         Shooter(player, camera, guns, hud, modeRoot, stats);
+        hud.WinPanel.AddComponent<WinCalm>(c => c.enemies = modeRoot);
         var girl = Creatures(player, camera, hud, levels, modes, control);
         DogsHunt(dogs.Members, player);
         LevelHud.Hunt(hud, stats, girl, camera, player);

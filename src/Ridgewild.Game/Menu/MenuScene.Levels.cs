@@ -29,7 +29,8 @@ public static partial class MenuScene
         for (int i = 0; i < LevelLayout.All.Count; i++)
         {
             int col = i % LevelColumns, row = i / LevelColumns;
-            var at = new Vector2((col - (LevelColumns - 1) / 2f) * (size.X + 22), (row - (rows - 1) / 2f) * (size.Y + 22) + 4);
+            // Between the choices line and the 250 × 210 banner that the panel brings bottom right.
+            var at = new Vector2((col - (LevelColumns - 1) / 2f) * (size.X + 22), (row - (rows - 1) / 2f) * (size.Y + 10) - 40);
             var b = UiKit.Button($"level {i} button", t, $"Level {i + 1}", new Vector2(0.5f, 0.5f), at, size, fontSize: 30, color: Primary);
             b.Interactable = false;
             b.OnClick.Bind(choice, nameof(levelselection.levl), i);
