@@ -8,7 +8,7 @@ namespace Ridgewild.Game.Level;
 /// Builds the level's overlay: health bar, level title, pause and dog buttons, the on-screen controls'
 /// holder, the start-up message and the pause (with the settings over it), more-games, win and fail panels.
 /// </summary>
-public static class LevelHud
+public static partial class LevelHud
 {
     public static LevelHudParts Build(uibuttons ui, LevelONOFF level)
     {
@@ -83,16 +83,20 @@ public static class LevelHud
         resumeButton.OnClick.AddListener(() => pause.SetActive(false));
         pauseButton.OnClick.AddListener(() => pause.SetActive(true));
 
-        var (win, winBox) = ModalPanel("winpanel", root, "Level complete!", new Vector2(460, 330));
-        var winHint = UiKit.Label("win hint", winBox, "", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(440, 30), 20);
-        var nextButton = UiKit.Button("next button", winBox, "Next", new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(260, 54), ui, nameof(uibuttons.next));
-        UiKit.Button("win replay button", winBox, "Replay", new Vector2(0.5f, 0), new Vector2(-70, 232), new Vector2(130, 50), ui, nameof(uibuttons.replay));
-        var winHome = UiKit.Button("win home button", winBox, "Home", new Vector2(0.5f, 0), new Vector2(70, 232), new Vector2(130, 50), ui, nameof(uibuttons.home));
+        // The report fills the top of each end panel; the win panel keeps its foot clear for the coins video.
+        const float winWidth = 560, failWidth = 520;
+        var (win, winBox) = ModalPanel("winpanel", root, "Level complete!", new Vector2(winWidth, 560));
+        var winHint = UiKit.Label("win hint", winBox, "", new Vector2(0.5f, 0), new Vector2(0, 128), new Vector2(winWidth - 40, 28), 20);
+        var nextButton = UiKit.Button("next button", winBox, "Next", new Vector2(0.5f, 0), new Vector2(0, 384), new Vector2(200, 54), ui, nameof(uibuttons.next));
+        UiKit.Button("win replay button", winBox, "Replay", new Vector2(0.5f, 0), new Vector2(-175, 386), new Vector2(130, 50), ui, nameof(uibuttons.replay));
+        var winHome = UiKit.Button("win home button", winBox, "Home", new Vector2(0.5f, 0), new Vector2(175, 386), new Vector2(130, 50), ui, nameof(uibuttons.home));
+        var winReport = WinReport(win, winBox, winWidth);
 
-        var (fail, failBox) = ModalPanel("levelfail", root, "You were brought down", new Vector2(460, 300), new Color(0.16f, 0.05f, 0.04f, 0.95f));
-        var failHint = UiKit.Label("fail hint", failBox, "", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(440, 30), 20);
-        var failReplay = UiKit.Button("fail replay button", failBox, "Replay", new Vector2(0.5f, 0), new Vector2(0, 166), new Vector2(260, 54), ui, nameof(uibuttons.replay));
-        var failHome = UiKit.Button("fail home button", failBox, "Home", new Vector2(0.5f, 0), new Vector2(0, 232), new Vector2(260, 54), ui, nameof(uibuttons.home));
+        var (fail, failBox) = ModalPanel("levelfail", root, "You were brought down", new Vector2(failWidth, 450), new Color(0.16f, 0.05f, 0.04f, 0.95f));
+        var failHint = UiKit.Label("fail hint", failBox, "", new Vector2(0.5f, 0), new Vector2(0, 128), new Vector2(failWidth - 40, 28), 20);
+        var failReplay = UiKit.Button("fail replay button", failBox, "Replay", new Vector2(0.5f, 0), new Vector2(0, 304), new Vector2(260, 54), ui, nameof(uibuttons.replay));
+        var failHome = UiKit.Button("fail home button", failBox, "Home", new Vector2(0.5f, 0), new Vector2(0, 370), new Vector2(260, 54), ui, nameof(uibuttons.home));
+        var failReport = FailReport(fail, failBox, failWidth);
 
         // Last, so the more-games popup lies over any other panel it may open on.
         var (more, moreBox) = ModalPanel("moregamepanel", root, "More games", new Vector2(660, 420));
@@ -176,6 +180,8 @@ public static class LevelHud
             MoreGamesPanel = more,
             WinPanel = win,
             FailPanel = fail,
+            WinReport = winReport,
+            FailReport = failReport,
             DamageFlash = flash,
             LevelTitle = title,
             PauseButton = pauseButton,

@@ -14,6 +14,8 @@ public sealed class LevelHudParts
     public required SceneObject MoreGamesPanel;
     public required SceneObject WinPanel;
     public required SceneObject FailPanel;
+    public required LevelReport WinReport;
+    public required LevelReport FailReport;
     public required SceneObject DamageFlash;
     public required Text LevelTitle;
     public required Button PauseButton;
