@@ -43,5 +43,5 @@ public sealed class OutsideServices
 
     public IAdNetwork Ads => _ads ??= new SimulatedAdNetwork(_rt, Options.Ads, Options.Seed);
 
-    public IRemoteConfig RemoteConfig => _remoteConfig ??= new RemoteConfigClient(Options.RemoteConfig ?? RemoteConfigSource.Shipped, Options.RemoteConfigLimits, dependencies: Options.RemoteConfigDependencies);
+    public IRemoteConfig RemoteConfig => _remoteConfig ??= new RemoteConfigClient(Options.RemoteConfig ?? RemoteConfigSource.Shipped, Options.RemoteConfigLimits, new RuntimeTime(_rt), Options.RemoteConfigDependencies);
 }

@@ -14,6 +14,12 @@ namespace Ridgewild.Engine.Frame;
 /// result sees it this frame; sequences resume after the hooks that started them; the animation
 /// update sits between the every-frame and the late hooks so late hooks see this frame's poses and
 /// state hooks; destruction and scene swaps wait for the end so no hook meets a half-removed world.
+/// <para>
+/// Under a script, headless and in tests every frame is exactly 1/60 s, and nothing the game sees
+/// may depend on the machine's speed: background work handed over in one frame (a fetch) comes back
+/// at step 4 of the next, which waits for it to end; a scene load waits for its scene's preparation.
+/// Only a paced window, which feeds in the time that really passed, takes results as they come.
+/// </para>
 /// </summary>
 public static class FrameLoop
 {
@@ -56,7 +62,8 @@ public static class FrameLoop
         RunStarts(rt);
         RunList<UpdateHook>(rt, rt.Hooks.Updates);
 
-        // 4. Work posted from other threads (a fetch's continuation), then timed sequences and
+        // 4. Work handed over to other threads in an earlier frame (a fetch's continuation; waited
+        // for unless the run is in real time) and posts from them, then timed sequences and
         // delayed calls whose time has come.
         rt.MainThread.Drain();
         rt.Scheduler.Tick();
