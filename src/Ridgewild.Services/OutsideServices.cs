@@ -43,5 +43,8 @@ public sealed class OutsideServices
 
     public IAdNetwork Ads => _ads ??= new SimulatedAdNetwork(_rt, Options.Ads, Options.Seed);
 
+    /// <summary>The ad network once something has asked for it, else null: a question about adverts need not make the network.</summary>
+    public IAdNetwork? AdsIfMade => _ads;
+
     public IRemoteConfig RemoteConfig => _remoteConfig ??= new RemoteConfigClient(Options.RemoteConfig ?? RemoteConfigSource.Shipped, Options.RemoteConfigLimits, new RuntimeTime(_rt), Options.RemoteConfigDependencies);
 }

@@ -5,8 +5,9 @@ using System.Text.Json;
 namespace Ridgewild.Tests;
 
 /// <summary>
-/// The level played on and replayed for minutes of game time headless, with managed memory and
-/// object counts that must stay flat. Three minutes by default; RIDGEWILD_SOAK_MINUTES=30 runs the
+/// The level played on and replayed for minutes of game time headless (creatures killed and
+/// replaced, the hunter brought down, the scene built anew), with managed memory and object counts
+/// that must stay flat. Three minutes by default; RIDGEWILD_SOAK_MINUTES=30 runs the
 /// full half hour (CI does).
 /// </summary>
 public class SoakTests : IDisposable
@@ -22,8 +23,9 @@ public class SoakTests : IDisposable
 
     /// <summary>
     /// Cycles of exactly <see cref="CycleFrames"/> frames, a divisor of the stats' minute between
-    /// heap samples, so every sample meets the level at the same moment of a cycle: the replay, a
-    /// run forward, a look around, and play.
+    /// heap samples, so every sample meets the level at the same moment of a cycle: the replay (the
+    /// scene built anew), a run forward with a look around, two creatures killed and replaced while
+    /// their bodies lie, then the hunter brought down and gone from the fail panel.
     /// </summary>
     private string Script(int minutes)
     {
@@ -32,7 +34,14 @@ public class SoakTests : IDisposable
         {
             sb.Append("  {\"call\": \"uibuttons.replay\"},\n");
             sb.Append("  {\"hold\": {\"axes\": {\"Vertical\": 1, \"Mouse X\": 0.5}, \"keys\": [\"LeftShift\"]}, \"for\": 2},\n");
-            sb.Append($"  {{\"frames\": {CycleFrames - 120}}},\n");
+            sb.Append("  {\"call\": \"AnimalHealth.damagehealth\", \"args\": [500], \"on\": {\"index\": 0}},\n");
+            sb.Append("  {\"call\": \"AnimalHealth.damagehealth\", \"args\": [500], \"on\": {\"index\": 1}},\n");
+            // The bodies lie 3.5 s, their replacements come at once.
+            sb.Append("  {\"frames\": 240},\n");
+            sb.Append("  {\"set\": \"player.instance.power\", \"value\": 0},\n");
+            // The fail panel opens, and 2.5 s later the hunter is gone.
+            sb.Append($"  {{\"frames\": {CycleFrames - 360}}},\n");
+            sb.Append("  {\"expect\": {\"active\": \"levelfail\", \"count\": {\"Player\": 0}}},\n");
         }
         sb.Append("]\n");
         var path = Path.Combine(_dir, "soak.json");
@@ -41,7 +50,7 @@ public class SoakTests : IDisposable
     }
 
     [Fact]
-    public async Task Replaying_the_level_for_minutes_keeps_the_heap_and_the_object_count_flat()
+    public async Task Killing_dying_and_replaying_for_minutes_keeps_the_heap_and_the_object_count_flat()
     {
         int minutes = Minutes;
         var args = new[] { "--headless", "--scene", "asads", "--stats", "--seed", "5", "--prefs", Path.Combine(_dir, "prefs.json"), "--script", Script(minutes) };

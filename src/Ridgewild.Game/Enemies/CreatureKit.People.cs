@@ -46,6 +46,17 @@ public static partial class CreatureKit
             h.spark2 = spark2.Object;
         });
         Voice(root, anim, SoundNames.GrowlGiant);
+        var feet = root.AddComponent<AudioSource>(a =>
+        {
+            a.Volume = 0.9f;
+            a.SpatialBlend = 1f;
+            a.MinDistance = 4f;
+        });
+        root.AddComponent<GiantSteps>(s =>
+        {
+            s.source = feet;
+            s.step = SoundBank.Get(SoundNames.GiantStep);
+        });
         Shadow(root, 1.3f, 1.2f);
         root.SetActive(false);
         return root;

@@ -101,6 +101,7 @@ public static partial class CreatureKit
         {
             a.Clip = SoundBank.Get(sound);
             a.Volume = 0.55f;
+            a.SpatialBlend = 1f;
         });
         root.AddComponent<CreatureVoice>(v =>
         {

@@ -20,13 +20,16 @@ public static class LevelAds
         hud.FailPanel.AddComponent<InterstitailPreLoadEnableAndDisableScript>();
         hud.MoreGamesPanel.AddComponent<AdsActivatorDeActovatorScript>();
 
-        // Among the overlay's buttons, under the start message and the panels that cover them.
+        // Among the overlay's buttons, under the start message and the panels that cover them; the
+        // health video under the gun's rounds, not on them.
         var root = hud.Canvas.Transform;
         int under = hud.StartMessage.Transform.GetSiblingIndex();
-        RewardButton<unlockforsessionRewarded>("health video button", root, "Refill health (video)", new Vector2(0, 0), new Vector2(24, 62), new Vector2(230, 40))
-            .Transform.SetSiblingIndex(under);
-        RewardButton<dogcallingrewrad>("dog video button", root, "Dog hunt (video)", new Vector2(1, 0), new Vector2(-84, 162), new Vector2(180, 44))
-            .Transform.SetSiblingIndex(under + 1);
+        var health = RewardButton<unlockforsessionRewarded>("health video button", root, "Refill health (video)", new Vector2(0, 0), new Vector2(24, 108), new Vector2(UiKit.HudColumn, 40));
+        health.Transform.SetSiblingIndex(under);
+        var dog = RewardButton<dogcallingrewrad>("dog video button", root, "Dog hunt (video)", new Vector2(1, 0), new Vector2(-84, 162), new Vector2(180, 44));
+        dog.Transform.SetSiblingIndex(under + 1);
+        hud.HudKeys.Add(health.rewardButton!, Key.H, PadButton.DpadUp, "H");
+        hud.HudKeys.Add(dog.rewardButton!, Key.G, PadButton.DpadDown, "G");
         RewardButton<rewardad2>("coins video button", hud.WinPanel.Transform, "+100 coins (video)", new Vector2(0.5f, 0.5f), new Vector2(0, 214), new Vector2(300, 52));
     }
 

@@ -14,10 +14,13 @@ public sealed class LevelHudParts
     public required SceneObject MoreGamesPanel;
     public required SceneObject WinPanel;
     public required SceneObject FailPanel;
+    public required LevelReport WinReport;
+    public required LevelReport FailReport;
     public required SceneObject DamageFlash;
     public required Text LevelTitle;
     public required Button PauseButton;
     public required Button ResumeButton;
     public required Button CloseMoreGames;
     public required TouchOption TouchOption;
+    public required HudKeys HudKeys;
 }

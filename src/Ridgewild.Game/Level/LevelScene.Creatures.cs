@@ -1,5 +1,6 @@
 using Ridgewild.Engine.Characters;
 using Ridgewild.Game.Art.Rigs;
+using Ridgewild.Game.Art.Sounds;
 using Ridgewild.Game.Companion;
 using Ridgewild.Game.Enemies;
 using Ridgewild.Game.Progress;
@@ -14,7 +15,7 @@ public static partial class LevelScene
     /// spawner, so a mode brings its creatures on top of those of the modes below; mode 0 also holds
     /// the girl's four zombies. Spawned animals and zombies are copies of templates.
     /// </summary>
-    private static void Creatures(SceneObject player, Camera camera, LevelHudParts hud, IReadOnlyList<Transform> levels, IReadOnlyList<Transform> modes, SceneObject control)
+    private static girlscript Creatures(SceneObject player, Camera camera, LevelHudParts hud, IReadOnlyList<Transform> levels, IReadOnlyList<Transform> modes, SceneObject control)
     {
         CreatureKit.SetUpLayers();
         // A pack around the hunter would otherwise pull the camera in against his back.
@@ -27,7 +28,7 @@ public static partial class LevelScene
         // Every way to another level reloads the scene, so only the stored level needs its creatures.
         int k = Math.Clamp(Prefs.GetInt(PrefKeys.Lvl), 0, levels.Count - 1);
         var enemies = modes.Select(m => m.Find("enemies") ?? m).ToArray();
-        FillLevel(k, LevelLayout.All[k], levels[k], enemies, w, animals, zombie);
+        var girl = FillLevel(k, LevelLayout.All[k], levels[k], enemies, w, animals, zombie);
 
         var crowdRoot = new SceneObject("crowd");
         crowdRoot.Transform.SetParent(enemies[0], false);
@@ -37,9 +38,10 @@ public static partial class LevelScene
             c.zombie = zombie;
             c.parent = crowdRoot.Transform;
         });
+        return girl;
     }
 
-    private static void FillLevel(int k, LevelLayout layout, Transform level, Transform[] content, CreatureWiring w, Dictionary<RigKind, SceneObject> animals, SceneObject zombie)
+    private static girlscript FillLevel(int k, LevelLayout layout, Transform level, Transform[] content, CreatureWiring w, Dictionary<RigKind, SceneObject> animals, SceneObject zombie)
     {
         static Vector3 At(Vector2 p) => new(p.X, 0, p.Y);
         var toStart = layout.PlayerStart - layout.GirlSpot;
@@ -106,6 +108,7 @@ public static partial class LevelScene
                 });
             }
         }
+        return girl;
     }
 
     /// <summary>Every dog of the shop follows and hunts: an agent, a kinematic body whose bite-reach collider touches creatures, and the companion.</summary>
@@ -137,6 +140,13 @@ public static partial class LevelScene
                 d.Player = player;
                 d.dis = 8f;
             });
+            var jaws = dog.AddComponent<AudioSource>(a =>
+            {
+                a.Clip = SoundBank.Get(SoundNames.Bite);
+                a.Volume = 0.7f;
+                a.SpatialBlend = 1f;
+            });
+            dog.AddComponent<DogBite>(b => b.source = jaws);
         }
     }
 }

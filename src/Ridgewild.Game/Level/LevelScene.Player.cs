@@ -41,7 +41,7 @@ public static partial class LevelScene
         return list;
     }
 
-    private static void Shooter(SceneObject player, Camera camera, List<Transform> guns, LevelHudParts hud, Transform enemies)
+    private static void Shooter(SceneObject player, Camera camera, List<Transform> guns, LevelHudParts hud, Transform enemies, HuntStats stats)
     {
         // The hunter's own model goes on a layer the scoped view leaves out; his capsule stays where it is.
         foreach (var t in player.GetComponentsInChildren<Transform>(includeInactive: true))
@@ -51,7 +51,7 @@ public static partial class LevelScene
         var touch = hud.Controllers.GetComponentInChildren<TouchControls>(includeInactive: true);
         var blood = GunEffects.BloodTemplate();
 
-        for (int i = 0; i < guns.Count; i++) Arm(guns[i].Object, GunSpecs[i], camera, blood, sights.HitMarker, touch);
+        for (int i = 0; i < guns.Count; i++) Arm(guns[i].Object, GunSpecs[i], camera, blood, sights.HitMarker, touch).stats = stats;
 
         // Added before the cycle, so its first frame comes first and the chosen gun is the one put in hand.
         var stored = player.AddComponent<StoredGun>();
@@ -87,6 +87,7 @@ public static partial class LevelScene
             s.blood = blood;
             s.shotsound = scopeSound;
             s.hitmarker = sights.HitMarker;
+            s.stats = stats;
             s.shooter = player.Transform;
         });
         sights.ScopeOff.OnClick.Bind(scope, nameof(scopemanager.scopeoff));
@@ -120,7 +121,7 @@ public static partial class LevelScene
     {
         var flash = GunEffects.Muzzle(gun, spec.Flash);
         var report = SoundBank.Get(spec.Sound);
-        var shotSound = gun.AddComponent<AudioSource>(a => a.Volume = 0.8f);
+        var shotSound = gun.AddComponent<AudioSource>(a => Placed(a, 0.8f));
         var effects = gun.AddComponent<ShotEffects>(e =>
         {
             e.muzzle = Rig.Part(gun, PartNames.Muzzle);
@@ -136,7 +137,7 @@ public static partial class LevelScene
         {
             var sound = new SceneObject("gunfire sound");
             sound.Transform.SetParent(gun.Transform, false);
-            var source = sound.AddComponent<AudioSource>(a => a.Volume = 0.75f);
+            var source = sound.AddComponent<AudioSource>(a => Placed(a, 0.75f));
             sound.AddComponent<GunfireSound>(g =>
             {
                 g.source = source;
@@ -169,6 +170,14 @@ public static partial class LevelScene
         });
         burst?.Object.GetComponent<GunfireSound>()!.gun = script;
         return script;
+    }
+
+    // Heard from the gun in the hunter's hands: full as the camera hears it, fading for ears farther off.
+    private static void Placed(AudioSource a, float volume)
+    {
+        a.Volume = volume;
+        a.SpatialBlend = 1f;
+        a.MinDistance = 6f;
     }
 
     // The layer knows its buttons only once it is switched on; the scene is built before that.

@@ -25,7 +25,8 @@ public static partial class LevelScene
     public const float ViewDistance = 140f;
 
     /// <summary>The level's sounds, in the order its audio manager lists them.</summary>
-    private static readonly string[] Sounds = [SoundNames.GameSound, SoundNames.Reload, SoundNames.Headshot, SoundNames.Attack];
+    private static readonly string[] Sounds =
+        [SoundNames.GameSound, SoundNames.Reload, SoundNames.Headshot, SoundNames.Attack, SoundNames.LevelCue, SoundNames.WinCue, SoundNames.FailCue];
 
     /// <summary>
     /// Makes what the level needs that is slow to make and kept for the whole process (its music,
@@ -51,6 +52,9 @@ public static partial class LevelScene
             m.sounds.Add(new Sound { name = SoundNames.Reload, clip = SoundBank.Get(SoundNames.Reload), volume = 0.9f });
             m.sounds.Add(new Sound { name = SoundNames.Headshot, clip = SoundBank.Get(SoundNames.Headshot), volume = 0.9f });
             m.sounds.Add(new Sound { name = SoundNames.Attack, clip = SoundBank.Get(SoundNames.Attack), volume = 0.8f });
+            m.sounds.Add(new Sound { name = SoundNames.LevelCue, clip = SoundBank.Get(SoundNames.LevelCue), volume = 0.7f });
+            m.sounds.Add(new Sound { name = SoundNames.WinCue, clip = SoundBank.Get(SoundNames.WinCue), volume = 0.85f });
+            m.sounds.Add(new Sound { name = SoundNames.FailCue, clip = SoundBank.Get(SoundNames.FailCue), volume = 0.85f });
         });
 
         var (player, camera) = Hunter();
@@ -90,9 +94,13 @@ public static partial class LevelScene
         control.AddComponent<sixtysecondscript>(s => s.moregamepanel = hud.MoreGamesPanel);
         control.AddComponent<LevelTitle>(t => t.label = hud.LevelTitle);
         control.AddComponent<LevelPanels>(p => p.hud = hud);
-        Shooter(player, camera, guns, hud, modeRoot);
-        Creatures(player, camera, hud, levels, modes, control);
+        control.AddComponent<StartCue>(c => c.cue = SoundNames.LevelCue);
+        var stats = control.AddComponent<HuntStats>();
+        Shooter(player, camera, guns, hud, modeRoot, stats);
+        hud.WinPanel.AddComponent<WinCalm>(c => c.enemies = modeRoot);
+        var girl = Creatures(player, camera, hud, levels, modes, control);
         DogsHunt(dogs.Members, player);
+        LevelHud.Hunt(hud, stats, girl, camera, player);
     }
 
     /// <summary>The hunter: tag "Player", the rig, a capsule, the controller, and the follow camera behind his shoulder.</summary>

@@ -4,8 +4,8 @@ using Ridgewild.Game.Scenes;
 namespace Ridgewild.Game.Menu;
 
 /// <summary>
-/// The menu's adverts: the main banner with the main menu (the shop keeps the top clear for its
-/// title band, so its banner is asked hidden), the extra-big banner beside the level buttons, an
+/// The menu's adverts: the main banner with the main menu (the shop and level selection keep the top
+/// clear for their title bands, so their banner is asked hidden), the extra-big banner beside the level buttons, an
 /// interstitial with the exit question, and a coins video under the shop's balance.
 /// </summary>
 public static class MenuAds
@@ -14,6 +14,7 @@ public static class MenuAds
     {
         mainMenu.AddComponent<Banner1EnableAndDisableScript>(b => b.ShowBanner = true);
         shop.AddComponent<Banner1EnableAndDisableScript>(b => b.ShowBanner = false);
+        levels.AddComponent<Banner1EnableAndDisableScript>(b => b.ShowBanner = false);
         levels.AddComponent<extraBigBannerWithIDLeftEnableDisable>(b =>
         {
             b.ID = MediationSettings.ExtraBigBannerWithIdAdUnitId;

@@ -23,12 +23,14 @@ public static partial class MenuScene
         panel.AddComponent<ChoicesLabel>(c => c.label = choices);
 
         var buttons = new List<Button>();
+        var stars = new List<StarRow>();
         var size = new Vector2(250, 116);
         int rows = (LevelLayout.All.Count + LevelColumns - 1) / LevelColumns;
         for (int i = 0; i < LevelLayout.All.Count; i++)
         {
             int col = i % LevelColumns, row = i / LevelColumns;
-            var at = new Vector2((col - (LevelColumns - 1) / 2f) * (size.X + 22), (row - (rows - 1) / 2f) * (size.Y + 22) + 4);
+            // Between the choices line and the 250 × 210 banner that the panel brings bottom right.
+            var at = new Vector2((col - (LevelColumns - 1) / 2f) * (size.X + 22), (row - (rows - 1) / 2f) * (size.Y + 10) - 40);
             var b = UiKit.Button($"level {i} button", t, $"Level {i + 1}", new Vector2(0.5f, 0.5f), at, size, fontSize: 30, color: Primary);
             b.Interactable = false;
             b.OnClick.Bind(choice, nameof(levelselection.levl), i);
@@ -45,9 +47,16 @@ public static partial class MenuScene
                 l.button = b;
                 l.badge = badge;
             });
+            // Where the lock mark sits: an open level shows its best rating there instead.
+            stars.Add(StarRow.Build($"level {i} stars", b.Transform, new Vector2(0.5f, 1), new Vector2(0, -3), 27));
             buttons.Add(b);
         }
         panel.AddComponent<buttonmanager>(m => m.buttons = buttons);
+        panel.AddComponent<LevelStars>(s =>
+        {
+            s.buttons = buttons;
+            s.rows = stars;
+        });
         var back = Switch("selectlevel back", t, "Back", panel, null, new Vector2(0, 1), new Vector2(28, -28));
         return new LevelParts(panel, back, buttons);
     }

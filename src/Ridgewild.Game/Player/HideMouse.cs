@@ -1,10 +1,12 @@
+using Ridgewild.Game.Ads;
+
 namespace Ridgewild.Game.Player;
 
 /// <summary>
 /// The cursor for keyboard-and-mouse play: hidden and kept in the window while playing (the mouse
 /// then turns the view), shown and free when Escape is pressed. While any of <see cref="panels"/> is
-/// open the cursor is shown, so its buttons can be clicked; when the last one closes, play takes the
-/// cursor back. Escape toggles as the pause key pauses and resumes, so the two agree.
+/// open, or an advert covers the level, the cursor is shown, so their buttons can be clicked; when the
+/// last one closes, play takes the cursor back. Escape toggles as the pause key pauses and resumes, so the two agree.
 /// </summary>
 public sealed class HideMouse : Behaviour
 {
@@ -29,7 +31,7 @@ public sealed class HideMouse : Behaviour
     protected override void LateUpdate()
     {
         if (Input.GetKeyDown(Key.Escape) || Input.Gamepad.GetButtonDown(PadButton.Start)) MouseToggle = !MouseToggle;
-        bool open = AnyPanelOpen();
+        bool open = AnyPanelOpen() || AdOverlay.Open;
         if (open) MouseToggle = false;
         else if (_panelOpen) MouseToggle = true;
         _panelOpen = open;

@@ -59,15 +59,15 @@ public static class PlayerHud
         });
 
         // The gun and its rounds, under the health bar.
-        var ammoPanel = UiKit.Element("ammo panel", root, Vector2.Zero, new Vector2(24, 60), new Vector2(300, 38));
+        var ammoPanel = UiKit.Element("ammo panel", root, Vector2.Zero, new Vector2(24, 60), new Vector2(UiKit.HudColumn, 38));
         ammoPanel.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
         ammoPanel.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.5f); i.CornerRadius = 8; i.BlocksClicks = false; });
         var gunName = UiKit.Label("gun name", ammoPanel.Transform, "", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(150, 30), 20, UiKit.TitleColor, TextAnchor.MiddleLeft);
         gunName.Bold = true;
         var ammo = UiKit.Label("ammo", ammoPanel.Transform, "", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(130, 30), 24, Color.White, TextAnchor.MiddleRight);
         ammo.Bold = true;
-        // Above the crosshair, where the sky is, clear of the hunter below it.
-        var prompt = UiKit.Label("reload prompt", root, "", centre, new Vector2(0, -48), new Vector2(400, 30), 22, new Color(1f, 0.9f, 0.6f));
+        // Under the hunter's feet: above the crosshair it covered the head of what the player aimed at.
+        var prompt = UiKit.Label("reload prompt", root, "", centre, new Vector2(0, 250), new Vector2(400, 30), 22, new Color(1f, 0.9f, 0.6f));
 
         var headshotText = UiKit.Label("headshottext", root, "HEADSHOT!", centre, new Vector2(0, -130), new Vector2(600, 80), 56, HeadshotColor);
         headshotText.Bold = true;

@@ -22,15 +22,18 @@ public sealed partial class WeaponScript
         }
         var target = hit.Object;
         int mode = Prefs.GetInt(PrefKeys.Mode);
-        bool creature = false;
+        bool creature = false, killed = false, giant = false;
+        var place = HitPlace.Body;
         float left = 1f;
 
         if (target.CompareTag("Enemy"))
         {
             creature = true;
             var health = target.GetComponent<AnimalHealth>();
+            float was = health?.power ?? 1f;
             health?.damagehealth(gundamage);
             left = health?.power ?? 1f;
+            killed = HuntStats.Felled(was, left);
             Blood(hit.Point);
             target.SendMessage("HitByRay");
         }
@@ -40,22 +43,29 @@ public sealed partial class WeaponScript
             if (damage >= 0)
             {
                 creature = true;
+                giant = true;
                 var health = target.GetComponent<giantshealth>();
+                float was = health?.power ?? 1f;
                 health?.damagehealth(damage);
                 left = health?.power ?? 1f;
+                killed = HuntStats.Felled(was, left);
                 Blood(hit.Point);
             }
         }
         if (target.CompareTag("head"))
         {
             creature = true;
+            place = HitPlace.Head;
             Blood(hit.Point);
             int damage = mode switch { 0 => headshotdamage, 1 => 50, 2 => 100, _ => 0 };
             var head = target.GetComponent<headshot>();
+            float was = head?.CreatureHealth ?? 1f;
             if (damage > 0) head?.damageheadshot(damage);
             left = head?.CreatureHealth ?? 1f;
+            killed = HuntStats.Felled(was, left);
         }
         effects?.Landed(hit.Point, hit.Normal, creature, creature && left <= 0f);
+        if (creature) stats?.Struck(place, killed, giant);
     }
 
     private void Blood(Vector3 at)

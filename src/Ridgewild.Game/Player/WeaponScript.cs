@@ -90,6 +90,9 @@ public sealed partial class WeaponScript : Behaviour
     /// <summary>The flash, sound, tracer and hit marker that tell the player what a shot did; optional.</summary>
     public ShotEffects? effects;
 
+    /// <summary>The hunter's record of shots, hits and kills; optional.</summary>
+    public HuntStats? stats;
+
     /// <summary>True while "reloading" is set or the reload animation plays (it runs on after R is let go).</summary>
     public bool IsReloading => reloading || (a != null && (a.GetCurrentStateInfo(0).IsName("Reload") || a.GetNextStateInfo(0).IsName("Reload")));
 
@@ -186,6 +189,7 @@ public sealed partial class WeaponScript : Behaviour
         for (int i = 0; i < ps.Count; i++) ps[i].Emit(10);
         LastShotTime = Time.GameTime;
         effects?.Fired(automatic);
+        stats?.Fired();
     }
 
     /// <summary>Animation event of the reload: a full magazine.</summary>

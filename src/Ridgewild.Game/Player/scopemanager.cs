@@ -34,6 +34,9 @@ public sealed class scopemanager : Behaviour
     public AudioSource? shotsound;
     public HitMarker? hitmarker;
 
+    /// <summary>The hunter's record of shots, hits and kills; optional.</summary>
+    public HuntStats? stats;
+
     /// <summary>The shooter, whose own body the shot passes; the object tagged "Player" when not set.</summary>
     public Transform? shooter;
 
@@ -61,6 +64,7 @@ public sealed class scopemanager : Behaviour
     {
         if (scopecam == null) return;
         shotsound?.Play();
+        stats?.Fired();
         var eye = scopecam.Transform;
         var body = shooter ?? SceneObject.FindWithTag("Player")?.Transform;
         if (!Physics.Raycast(new Ray(eye.Position, eye.Forward), out var hit, Range, Level.Solids.RayMask, body)) return;
@@ -71,17 +75,19 @@ public sealed class scopemanager : Behaviour
         {
             Note(target);
             var health = target.GetComponent<AnimalHealth>();
+            float was = health?.power ?? 1f;
             health?.damagehealth(20f);
             Note(target);
             Blood(target, hit.Point);
             Note(target);
             target.SendMessage("HitByRay");
-            Marked(health?.power);
+            Marked(HitPlace.Body, was, health?.power, giant: false);
         }
         if (target.CompareTag("boss") && mode is >= 0 and <= 2)
         {
             Note(target);
             var health = target.GetComponent<giantshealth>();
+            float was = health?.power ?? 1f;
             health?.damagehealth(mode switch { 0 => 10f, 1 => 3f, _ => 2f });
             if (mode != 2)
             {
@@ -93,23 +99,29 @@ public sealed class scopemanager : Behaviour
                 Note(target);
                 target.SendMessage("HitByRay");
             }
-            Marked(health?.power);
+            Marked(HitPlace.Body, was, health?.power, giant: true);
         }
         if (target.CompareTag("head") && mode is >= 0 and <= 2)
         {
             Note(target);
             var head = target.GetComponent<headshot>();
+            float was = head?.CreatureHealth ?? 1f;
             head?.damageheadshot(mode == 1 ? 50 : 100);
             Note(target);
             Blood(target, hit.Point);
-            Marked(head?.CreatureHealth);
+            Marked(HitPlace.Head, was, head?.CreatureHealth, giant: false);
         }
     }
 
     // Each step of a scope hit is written to the error log with the name of what was hit.
     private void Note(SceneObject target) => Log.Error(target.Name);
 
-    private void Marked(float? left) => hitmarker?.Show(left is <= 0f);
+    // The mark round the crosshair, and the hit in the hunter's record.
+    private void Marked(HitPlace place, float before, float? left, bool giant)
+    {
+        hitmarker?.Show(left is <= 0f);
+        stats?.Struck(place, HuntStats.Felled(before, left ?? 1f), giant);
+    }
 
     /// <summary>Blood hung on the hit object's first child (as the template is placed); at the hit point when it has none.</summary>
     private void Blood(SceneObject target, Vector3 at)

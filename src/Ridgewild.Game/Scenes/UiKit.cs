@@ -7,6 +7,9 @@ public static class UiKit
     public static readonly Color TitleColor = new(1f, 0.86f, 0.45f);
     public static readonly Color DangerColor = new(0.62f, 0.16f, 0.12f, 0.92f);
 
+    /// <summary>Width of the level's top-left column (health, gun, health video): it ends left of the 700-pixel banner adverts may put top centre.</summary>
+    public const float HudColumn = 264;
+
     public static SceneObject Canvas(string name, int sortOrder = 0)
     {
         var o = new SceneObject(name);

@@ -128,6 +128,8 @@ public static class StartupScene
         var no = UiKit.Button("no button", c, "No", top, new Vector2(-150, 372), new Vector2(250, 60), color: new Color(0.3f, 0.32f, 0.34f, 0.95f));
         var yes = UiKit.Button("yes button", c, "Yes", top, new Vector2(150, 372), new Vector2(250, 60));
         buttons = (yes, no, policy);
+        // Keys and pad answer too; the first key shows the focus on No, so no key gives consent by itself.
+        dim.AddComponent<UiNavigator>(n => n.Preferred.Add(no));
         return dim;
     }
 }

@@ -23,4 +23,14 @@ public interface IAdNetwork
 
     /// <summary>The mediated networks' adapters, each with its consent setter, in a fixed order.</summary>
     IReadOnlyList<MediationAdapter> Adapters { get; }
+
+    /// <summary>Whether a full-screen advert (an interstitial or a rewarded video) covers the game.</summary>
+    bool FullScreenOpen { get; }
+
+    /// <summary>
+    /// The platform's back key: while a full-screen advert covers the game, it closes the advert when
+    /// its Close button is shown and does nothing more otherwise. True when an advert was open, so the
+    /// key was the advert's and the game should not act on it too.
+    /// </summary>
+    bool Back();
 }

@@ -103,4 +103,35 @@ public class SoundTests
         foreach (var n in new[] { "mainmenu", "gameplay", "gamesound", "reload", "headshot", "attack", "uzi", "pumpgun", "sniper", "bite", "growl", "footstep", "click" })
             Assert.Contains(n, SoundBank.Names);
     }
+
+    // Zero crossings per second between two times, past a smoothing that keeps the lower partials: a rough pitch.
+    private static float Crossings(float[] s, float from, float to)
+    {
+        const int Width = 48;
+        int a = (int)(from * 44100), b = Math.Min(s.Length, (int)(to * 44100)), n = 0;
+        float Smooth(int i)
+        {
+            float sum = 0;
+            for (int k = 0; k < Width; k++) sum += s[Math.Max(0, i - k)];
+            return sum;
+        }
+        float prev = Smooth(a);
+        for (int i = a + 1; i < b; i++)
+        {
+            float v = Smooth(i);
+            if ((prev < 0) != (v < 0)) n++;
+            prev = v;
+        }
+        return n / (to - from);
+    }
+
+    [Fact]
+    public void The_win_cue_climbs_and_the_fail_cue_falls_so_neither_is_taken_for_the_other()
+    {
+        var win = SoundBank.Get("wincue").Samples;
+        var fail = SoundBank.Get("failcue").Samples;
+        Assert.True(Crossings(win, 0.6f, 1.2f) > 1.4f * Crossings(win, 0f, 0.4f), "the win cue ends higher than it starts");
+        Assert.True(Crossings(fail, 0.9f, 1.6f) < 0.85f * Crossings(fail, 0f, 0.35f), "the fail cue ends lower than it starts");
+        foreach (var cue in new[] { "menucue", "levelcue", "wincue", "failcue", "giantstep" }) Assert.False(SoundBank.IsLoop(cue), cue);
+    }
 }

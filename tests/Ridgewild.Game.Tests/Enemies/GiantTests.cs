@@ -1,6 +1,7 @@
 using System.Numerics;
 using PlayerHealth = Ridgewild.Game.Player.player;
 using Ridgewild.Engine.Animation;
+using Ridgewild.Engine.Audio;
 using Ridgewild.Engine.Core;
 using Ridgewild.Game.Enemies;
 using Ridgewild.Game.Progress;
@@ -254,5 +255,42 @@ public class GiantTests
         f.Seconds(0.55f);
         Assert.False(anim.GetBool("bullet"));
         Assert.Equal(2, f.Infos("I was hit by a Ray"));
+    }
+
+    [Fact]
+    public void A_walking_giant_thuds_once_a_stride_from_where_it_is_but_not_when_placed_nor_once_fallen()
+    {
+        using var f = new CreatureFixture();
+        var o = f.Make("giant", tag: "boss");
+        var health = o.AddComponent<giantshealth>();
+        var source = o.AddComponent<AudioSource>(a => a.SpatialBlend = 1f);
+        var steps = o.AddComponent<GiantSteps>(s =>
+        {
+            s.source = source;
+            s.step = new AudioClip("thud", new float[441]);
+            s.stride = 2f;
+        });
+        f.Frames(1);
+
+        // 0.5 m a frame: a thud every fourth frame.
+        for (int i = 0; i < 16; i++)
+        {
+            o.Transform.Position += new Vector3(0.5f, 0, 0);
+            f.Frames(1);
+        }
+        Assert.Equal(4, steps.steps);
+        Assert.Equal(4, source.PlayCount);
+
+        o.Transform.Position += new Vector3(30, 0, 0);       // put somewhere else, as the girl places it
+        f.Frames(1);
+        Assert.Equal(4, steps.steps);
+
+        health.power = 0f;
+        for (int i = 0; i < 16; i++)
+        {
+            o.Transform.Position += new Vector3(0.5f, 0, 0);
+            f.Frames(1);
+        }
+        Assert.Equal(4, steps.steps);
     }
 }

@@ -2,6 +2,7 @@ using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Scenes;
 using Ridgewild.Game.Level;
 using Ridgewild.Engine.Api;
+using Ridgewild.Engine.Audio;
 
 namespace Ridgewild.Game.Tests.Level;
 
@@ -80,5 +81,33 @@ public class LevelSceneTests
         for (int a = 0; a < starts.Count; a++)
             for (int b = a + 1; b < starts.Count; b++)
                 Assert.True(System.Numerics.Vector2.Distance(starts[a], starts[b]) > 20f, $"levels {a} and {b} start too close");
+    }
+
+    [Fact]
+    public void Sounds_in_the_world_fade_with_distance_while_the_music_and_the_cues_of_the_levels_moments_play_flat()
+    {
+        using var rt = Built();
+        rt.Step(1 / 60.0);
+        static IEnumerable<AudioSource> Under(IEnumerable<Transform> roots) =>
+            roots.SelectMany(t => t.Object.GetComponentsInChildren<AudioSource>(includeInactive: true));
+
+        var girl = SceneObject.FindObjectOfType<Ridgewild.Game.Enemies.girlscript>()!;
+        var giants = Under(girl.giant).ToList();
+        var dogs = Under(SceneObject.FindObjectOfType<dOGsELECTED>()!.dogs).ToList();
+        var guns = Under(SceneObject.FindObjectOfType<gunselected>()!.guns).ToList();
+        var animals = Under(SceneObject.FindObjectOfType<CreatureCrowd>()!.animals.Select(a => a.Transform)).ToList();
+        // Each giant's cry and steps, each dog's bite, each gun's report and burst, each animal's cry.
+        Assert.Equal(8, giants.Count);
+        Assert.Equal(3, dogs.Count);
+        Assert.Equal(3, guns.Count);
+        Assert.Equal(4, animals.Count);
+        Assert.All(giants.Concat(dogs).Concat(guns).Concat(animals), s => Assert.Equal(1f, s.SpatialBlend));
+
+        var manager = Ridgewild.Game.Audio.AudioManager.instance!;
+        Assert.Equal(["gamesound", "reload", "headshot", "attack", "levelcue", "wincue", "failcue"], manager.sounds.Select(x => x.name));
+        Assert.All(manager.sounds, x => Assert.Equal(0f, x.source!.SpatialBlend));
+        // The cues are effects: the music volume and the music switch leave them alone.
+        Assert.All(manager.sounds.Skip(4), x => Assert.False(x.loop || x.group == AudioGroup.Music, $"{x.name} is set up as music"));
+        Assert.Equal(1, manager.sounds[4].source!.PlayCount);   // the level's cue, on its first frame
     }
 }

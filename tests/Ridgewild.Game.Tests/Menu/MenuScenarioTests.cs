@@ -25,6 +25,7 @@ public sealed class MenuScenarioTests : IDisposable
     [InlineData("menu-mouse.json")]
     [InlineData("menu-links.json")]
     [InlineData("menu-coins-video.json")]
+    [InlineData("menu-ad-keys.json")]
     public void Scenario_passes(string scenario)
     {
         var (exit, errors) = Run(scenario);

@@ -42,6 +42,8 @@ public class PlayerScenarioTests : IDisposable
     [InlineData("player-death.json")]
     [InlineData("player-escape.json")]
     [InlineData("player-scope-headshot.json")]
+    [InlineData("player-head-kill.json")]
+    [InlineData("player-body-kill.json")]
     public void Scenario_passes(string scenario)
     {
         var (exit, errors) = Run(scenario);

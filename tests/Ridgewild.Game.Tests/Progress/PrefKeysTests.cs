@@ -29,4 +29,22 @@ public class PrefKeysTests
         }
         Assert.DoesNotContain(PrefKeys.All, k => k.StartsWith(OptionKeys.Prefix));
     }
+
+    [Fact]
+    public void Our_rating_keys_never_meet_a_key_of_the_game_nor_an_option()
+    {
+        // What preference files already hold: "rating_" and the level's index as "lvl" holds it.
+        var ratings = Enumerable.Range(0, Ridgewild.Game.Level.LevelLayout.All.Count).Select(RatingKeys.Level).ToList();
+        Assert.Equal("rating_0", ratings[0]);
+        Assert.Equal("rating_11", ratings[^1]);
+        Assert.Equal(ratings.Count, ratings.Distinct().Count());
+        var others = PrefKeys.All.Concat(OptionKeys.All).Concat(Enumerable.Range(0, 16).Select(PrefKeys.Players)).ToList();
+        foreach (var key in ratings)
+        {
+            Assert.StartsWith(RatingKeys.Prefix, key);
+            Assert.DoesNotContain(key, others);
+            Assert.False(key.StartsWith(PrefKeys.PlayersPrefix) || key.StartsWith(OptionKeys.Prefix), key);
+        }
+        Assert.DoesNotContain(others, k => k.StartsWith(RatingKeys.Prefix));
+    }
 }

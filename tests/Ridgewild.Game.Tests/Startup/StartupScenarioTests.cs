@@ -27,6 +27,9 @@ public sealed class StartupScenarioTests : IDisposable
         Passes("startup-second-run.json");
     }
 
+    [Fact]
+    public void The_consent_card_answers_keys_and_a_pad() => Passes("startup-keys.json");
+
     [Theory]
     // document (null: the one the game ships; "missing": no file), scenario
     [InlineData(null, "remote-config-on.json")]

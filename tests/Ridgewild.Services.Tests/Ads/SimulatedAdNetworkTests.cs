@@ -168,6 +168,10 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.Equal(["opening", "started"], _events);
         Assert.False(net.View.CloseButton.IsShown);
         Assert.False(net.CloseFullScreen());
+        // The back key is the advert's while it is open, and closes nothing before Close shows.
+        Assert.True(net.FullScreenOpen);
+        Assert.True(net.Back());
+        Assert.NotNull(net.Showing);
 
         _rt.AdvanceSeconds(4.9);
         Assert.Equal(2, _events.Count);
@@ -178,6 +182,25 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         _rt.Frame();
         Assert.Equal("closed", _events[^1]);
         Assert.False(video.IsLoaded());
+        Assert.False(net.FullScreenOpen);
+        Assert.False(net.Back());
+    }
+
+    [Fact]
+    public void The_back_key_closes_an_interstitial_as_its_close_button_does()
+    {
+        var net = Network(new AdNetworkSettings { LoadLatency = 0 });
+        var ad = Interstitial(net);
+        ad.Closed += () => _events.Add("closed");
+        ad.LoadAd(AdRequest.Plain);
+        _rt.Frame();
+        ad.Show();
+        _rt.Frame();
+        Assert.True(net.Back());
+        _rt.Frame();
+        Assert.Null(net.Showing);
+        Assert.False(net.View.CloseButton.IsShown);
+        Assert.Equal("closed", _events[^1]);
     }
 
     [Theory]

@@ -32,4 +32,13 @@ public static class SoundNames
 
     /// <summary>The menu's second music loop (played by the sound-on button).</summary>
     public const string Gameplay = "gameplay";
+
+    /// <summary>The cues of a scene's moments: the menu opening, a level starting, a win, a loss. Effects, not music.</summary>
+    public const string MenuCue = "menucue";
+    public const string LevelCue = "levelcue";
+    public const string WinCue = "wincue";
+    public const string FailCue = "failcue";
+
+    /// <summary>A giant's footfall, heard from where it lands.</summary>
+    public const string GiantStep = "giantstep";
 }

@@ -80,6 +80,15 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     public IRewardBasedVideoAd RewardBasedVideo => _video ??= new SimulatedRewardBasedVideo(this);
 
+    public bool FullScreenOpen => Showing != null;
+
+    public bool Back()
+    {
+        if (Showing == null) return false;
+        if (Showing.CanClose) View.CloseButton.Press();
+        return true;
+    }
+
     /// <summary>Closes the open full-screen advert as its "Close" button does; false when none is open or a video is still running.</summary>
     public bool CloseFullScreen()
     {
