@@ -93,23 +93,20 @@ public class FrameStatsTests
         protected override void Update()
         {
             var o = Object.Runtime.CreateObject("spawned");
-            o.AddComponent<Payload>();
             if (!Keep && _last != null) SceneObject.Destroy(_last);
             _last = o;
         }
     }
 
-    private sealed class Payload : Component
-    {
-        public readonly byte[] Bytes = new byte[1000];
-    }
-
+    // The heap the stats read is the whole process's, which other tests' threads still let go of
+    // while this one runs: here it is a kilobyte for each live object, on top of a fixed rest.
     [Theory]
     [InlineData(true, 3600)]   // a leak of one object a frame
     [InlineData(false, 0)]     // as many made as destroyed: flat
     public void Heap_and_objects_are_sampled_every_minute_of_frames_with_their_growth(bool keep, int objectsPerMinute)
     {
         using var rt = StatsRuntime(new Build("b").Add("s", r => r.CreateObject("spawner").AddComponent<Spawner>(x => x.Keep = keep)));
+        rt.Stats.HeapBytes = () => 40_000_000 + rt.ObjectCount * 1000L;
         rt.LoadFirstScene(0);
         int frames = FrameStats.WarmupFrames + 3 * FrameStats.MemorySampleFrames;
         for (int i = 0; i < frames; i++) rt.Step(1 / 60.0);
@@ -119,7 +116,6 @@ public class FrameStatsTests
         Assert.Equal(new[] { 60, 3660, 7260, 10860 }, samples);   // the end of the run falls on a sample: taken once
         Assert.Equal(objectsPerMinute, memory.GetProperty("objects_per_min").GetDouble(), 1.0);
         double heap = memory.GetProperty("heap_bytes_per_min").GetDouble();
-        if (keep) Assert.True(heap > 3600 * 1000, $"a kilobyte a frame kept: {heap} bytes a minute");
-        else Assert.True(Math.Abs(heap) < 200_000, $"nothing kept: {heap} bytes a minute");
+        Assert.Equal(objectsPerMinute * 1000, heap, 1.0);   // a kilobyte a frame kept, or nothing
     }
 }
