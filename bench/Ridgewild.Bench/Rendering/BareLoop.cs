@@ -50,9 +50,9 @@ internal static unsafe class BareLoop
         public Matrix4x4[][] MovingFrames = [];
     }
 
-    public static FrameTimes Run(Action<Runtime> builder, int frames)
+    public static FrameTimes Run(BenchScene scene, int frames)
     {
-        var rec = Record(builder, RenderBench.Warmup + frames);
+        var rec = Record(scene, RenderBench.Warmup + frames);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(1280, 720, "Ridgewild bare loop");
         SetTargetFPS(0);
@@ -66,11 +66,11 @@ internal static unsafe class BareLoop
         }
     }
 
-    private static Recording Record(Action<Runtime> builder, int frames)
+    private static Recording Record(BenchScene scene, int frames)
     {
         var rec = new Recording();
-        using var rt = new Runtime(new RuntimeOptions { EchoLog = false, Build = new Engine.Scenes.Build("record").Add("scene", builder) });
-        rt.LoadFirstScene(0);
+        using var rt = new Runtime(new RuntimeOptions { EchoLog = false, Build = new Engine.Scenes.Build("record").Add(scene.Name, scene.Build) });
+        scene.Start(rt);
         rt.Step(1.0 / 60.0);
         // Shadows are ours alone: the plain loop has no shadow pass, so it draws none (nor their work).
         var renderers = rt.Rendering.Renderers.Where(r => r.Mesh != null && r.Mesh.TriangleCount > 0 && r.SharedMaterial is not { Shadow: true }).ToList();

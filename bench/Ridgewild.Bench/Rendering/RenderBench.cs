@@ -27,20 +27,20 @@ internal static class RenderBench
         string? shot = Arg(args, "--screenshot");
         bool headless = args.Contains("--headless");
         bool paced = args.Contains("--paced");
-        var builder = Scene(scene);
+        var bench = Scene(scene);
         switch (mode)
         {
             case "run":
-                Console.WriteLine(Ours(scene, builder, frames, shot, headless, paced));
+                Console.WriteLine(Ours(bench, frames, shot, headless, paced));
                 return 0;
             case "compare":
                 var ours = new List<FrameTimes>();
                 var bare = new List<FrameTimes>();
                 for (int r = 0; r < rounds; r++)
                 {
-                    bare.Add(BareLoop.Run(builder, frames));
+                    bare.Add(BareLoop.Run(bench, frames));
                     Console.WriteLine(bare[^1]);
-                    ours.Add(Ours(scene, builder, frames, null));
+                    ours.Add(Ours(bench, frames, null));
                     Console.WriteLine(ours[^1]);
                 }
                 double o = Median(ours.Select(t => t.Percentile(0.5))), b = Median(bare.Select(t => t.Percentile(0.5)));
@@ -48,7 +48,7 @@ internal static class RenderBench
                 Console.WriteLine($"median over {rounds} rounds: ours p50 {o:0.00} ms p99 {o99:0.00} ms; bare p50 {b:0.00} ms p99 {b99:0.00} ms; ours/bare p50 {o / b:0.00}x");
                 return 0;
             case "batches":
-                PrintBatches(scene, builder, frames);
+                PrintBatches(bench, frames);
                 return 0;
             default:
                 Console.Error.WriteLine($"unknown render mode '{mode}' (run, compare or batches)");
@@ -56,29 +56,30 @@ internal static class RenderBench
         }
     }
 
-    internal static Action<Runtime> Scene(string name) => name switch
+    internal static BenchScene Scene(string name) => name switch
     {
-        "bench" => BenchPopulation.Build,
-        "empty" => rt => new SceneObject("Main Camera").AddComponent<Engine.Rendering.Camera>(),
-        "rigs" => RigLineup.Build,
-        "debug" => DebugOverlayCheck.Build,
-        "audio" => AudioCheck.Build,
-        "calls-unique" => rt => DrawCallProbe.Build(rt, unique: true),
-        "calls-shared" => rt => DrawCallProbe.Build(rt, unique: false),
-        "showcase" => Ridgewild.Game.Scenes.ShowcaseScene.Build,
-        "level" => Ridgewild.Game.Level.LevelScene.Build,
-        "uitest" => Ridgewild.Game.Scenes.UiTestScene.Build,
-        _ => throw new ArgumentException($"unknown scene '{name}' (bench, empty, showcase, level or uitest)"),
+        "bench" => new(name, BenchPopulation.Build),
+        "empty" => new(name, rt => new SceneObject("Main Camera").AddComponent<Engine.Rendering.Camera>()),
+        "rigs" => new(name, RigLineup.Build),
+        "debug" => new(name, DebugOverlayCheck.Build),
+        "audio" => new(name, AudioCheck.Build),
+        "calls-unique" => new(name, rt => DrawCallProbe.Build(rt, unique: true)),
+        "calls-shared" => new(name, rt => DrawCallProbe.Build(rt, unique: false)),
+        "showcase" => new(name, Ridgewild.Game.Scenes.ShowcaseScene.Build),
+        "level" => new(name, Ridgewild.Game.Level.LevelScene.Build),
+        "ambush" => LevelAmbush.Scene,
+        "uitest" => new(name, Ridgewild.Game.Scenes.UiTestScene.Build),
+        _ => throw new ArgumentException($"unknown scene '{name}' (bench, empty, showcase, level, ambush or uitest)"),
     };
 
     /// <summary>Our engine: a runtime stepped at exactly 1/60 s, drawn by the window backend without pacing.</summary>
-    private static FrameTimes Ours(string name, Action<Runtime> builder, int frames, string? screenshot, bool headless = false, bool paced = false)
+    internal static FrameTimes Ours(BenchScene scene, int frames, string? screenshot, bool headless = false, bool paced = false)
     {
-        using var rt = new Runtime(new RuntimeOptions { Headless = headless, EchoLog = true, Build = new Build("bench").Add(name, builder) });
+        using var rt = new Runtime(new RuntimeOptions { Headless = headless, EchoLog = true, Build = new Build("bench").Add(scene.Name, scene.Build) });
         using var backend = headless ? null : new RaylibBackend(rt, new WindowOptions()) { Paced = paced };
         rt.Backend = backend;
-        rt.LoadFirstScene(0);
-        var times = new FrameTimes($"ours ({name})", frames);
+        scene.Start(rt);
+        var times = new FrameTimes($"ours ({scene.Name})", frames);
         for (int f = 0; f < Warmup + frames; f++)
         {
             if (screenshot != null && f == Warmup + frames - 1) rt.PendingScreenshot = Path.GetFullPath(screenshot);
@@ -100,10 +101,11 @@ internal static class RenderBench
     }
 
     /// <summary>What each camera draws after <paramref name="frames"/> headless frames: the batches that cost the most triangles first.</summary>
-    private static void PrintBatches(string name, Action<Runtime> builder, int frames)
+    private static void PrintBatches(BenchScene scene, int frames)
     {
-        using var rt = new Runtime(new RuntimeOptions { EchoLog = false, Build = new Build("bench").Add(name, builder) });
-        rt.LoadFirstScene(0);
+        string name = scene.Name;
+        using var rt = new Runtime(new RuntimeOptions { EchoLog = false, Build = new Build("bench").Add(name, scene.Build) });
+        scene.Start(rt);
         for (int f = 0; f < frames; f++) rt.Step(1.0 / 60.0);
         foreach (var cam in rt.Rendering.Cameras.OrderBy(c => c.Depth))
         {
@@ -116,7 +118,7 @@ internal static class RenderBench
         }
     }
 
-    private static double Median(IEnumerable<double> v)
+    internal static double Median(IEnumerable<double> v)
     {
         var s = v.OrderBy(x => x).ToArray();
         return s.Length == 0 ? 0 : s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;

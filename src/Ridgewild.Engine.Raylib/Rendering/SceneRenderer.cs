@@ -65,14 +65,25 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Uploads every mesh and texture the scene's renderers use and makes their batches, so no first sight costs a hitch.</summary>
     public void Prepare(Runtime rt)
     {
-        var renderers = rt.Rendering.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        // Switched-off parts (an ambush waiting to be released) and coarser levels are uploaded
+        // now too: uploading when they first come into view makes garbage and a hitch in play.
+        // So are the templates the scene was built with, whose copies come later.
+        foreach (var c in rt.Objects.AllOfType(typeof(MeshRenderer), activeOnly: false)) Upload((MeshRenderer)c);
+        foreach (var template in rt.Objects.BuiltTemplates)
+            if (template.Transform.Parent == null && !template.IsDestroyed)
+                foreach (var r in template.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) Upload(r);
+        _list.Prepare(rt.Rendering.Renderers);
+    }
+
+    private void Upload(MeshRenderer r)
+    {
+        if (r.Mesh is { } mesh)
         {
-            var r = renderers[i];
-            if (r.Mesh != null) _gpu.Mesh(r.Mesh);
-            if (r.SharedMaterial?.MainTexture is { } t) _gpu.Texture(t);
+            _gpu.Mesh(mesh);
+            foreach (var lod in mesh.LodArray)
+                if (lod.Mesh != null) _gpu.Mesh(lod.Mesh);
         }
-        _list.Prepare(renderers);
+        if (r.SharedMaterial?.MainTexture is { } t) _gpu.Texture(t);
     }
 
     /// <summary>Draws all cameras; with none, the screen is cleared to black.</summary>

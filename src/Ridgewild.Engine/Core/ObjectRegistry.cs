@@ -39,10 +39,23 @@ internal sealed partial class ObjectRegistry
 
     // ---- creation and indexes ----
 
+    /// <summary>
+    /// Templates made while the current scene was built (a spawner's animals), so the window can
+    /// prepare what their copies will draw with the scene; cleared when the next scene is built.
+    /// </summary>
+    internal List<SceneObject> BuiltTemplates { get; } = new();
+
+    /// <summary>True while a scene's builder runs.</summary>
+    internal bool Building { get; set; }
+
     public void OnCreated(SceneObject o)
     {
         o.RegistryId = _nextId++;
-        if (o.IsTemplate) return;
+        if (o.IsTemplate)
+        {
+            if (Building) BuiltTemplates.Add(o);
+            return;
+        }
         _allSlot[o] = _all.Count;
         _all.Add(o);
         if (_allSlot.Count > PeakCount) PeakCount = _allSlot.Count;

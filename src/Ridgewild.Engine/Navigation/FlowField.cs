@@ -49,17 +49,15 @@ internal sealed class FlowField
     /// <summary>Agents whose cell this field has not reached yet, gathered each frame.</summary>
     public readonly List<NavAgent> Waiting = new(16);
 
+    // A crowd waits on one field (everyone chasing the hunter): room for it made with the field.
+    private const int WaitingRoom = 256;
+
     public int SettledCount { get; private set; }
 
     /// <summary>Starts over for <paramref name="target"/>; <paramref name="offGrid"/> when the destination lies outside the grid (its nearest border cell stands in).</summary>
     public void Reset(NavGrid grid, int target, bool offGrid)
     {
-        if (_grid != grid || _cost.Length != grid.CellCount)
-        {
-            _cost = new int[grid.CellCount];
-            _dir = new byte[grid.CellCount];
-        }
-        _grid = grid;
+        Allocate(grid);
         Array.Fill(_cost, int.MaxValue);
         Array.Fill(_dir, Unseen);
         Array.Clear(_bucketCount);
@@ -77,6 +75,19 @@ internal sealed class FlowField
         _cost[Root] = 0;
         _dir[Root] = Tentative | RootDir;
         Push(0, Root);
+    }
+
+    /// <summary>Makes the arrays for <paramref name="grid"/>, and room in the queue for a wide front and for a crowd waiting, unless it has them.</summary>
+    public void Allocate(NavGrid grid)
+    {
+        if (_grid == grid && _cost.Length == grid.CellCount) return;
+        _grid = grid;
+        _cost = new int[grid.CellCount];
+        _dir = new byte[grid.CellCount];
+        int room = Math.Clamp(grid.Width + grid.Depth, 64, 4096);
+        for (int b = 0; b < Buckets; b++)
+            if (_bucket[b] == null || _bucket[b].Length < room) _bucket[b] = new int[room];
+        if (Waiting.Capacity < WaitingRoom) Waiting.Capacity = WaitingRoom;
     }
 
     public bool IsSettled(int cell) => (uint)cell < (uint)_dir.Length && _dir[cell] < Tentative;

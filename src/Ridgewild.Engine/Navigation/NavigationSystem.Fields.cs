@@ -5,10 +5,16 @@ public sealed partial class NavigationSystem
     // Fields no agent holds are kept for reuse up to this many, the least recently used dropped first.
     private const int IdleFieldsKept = 8;
 
+    // Fields made with a new grid, so agents taking new targets in play reuse them instead of
+    // allocating a grid's worth of memory each: the idle ones kept plus room for as many held at
+    // once, within a memory budget on big grids (bytes per cell: a cost and a direction).
+    private const int PreparedFields = 2 * IdleFieldsKept;
+    private const long PreparedFieldBytes = 16L << 20;
+
     // Cells settled between checks of whether the waiting agents are reached.
     private const int GrowChunk = 256;
 
-    private readonly Dictionary<int, FlowField> _fields = new();
+    private readonly Dictionary<int, FlowField> _fields = new(4 * PreparedFields);
     private readonly List<FlowField> _allFields = new();
     private readonly Stack<FlowField> _freeFields = new();
     private readonly List<FlowField> _needy = new();
@@ -106,6 +112,18 @@ public sealed partial class NavigationSystem
         _fields.Clear();
         _freeFields.Clear();
         _allFields.Clear();
+    }
+
+    private void PrepareFields(NavGrid grid)
+    {
+        long perField = grid.CellCount * (long)(sizeof(int) + sizeof(byte));
+        long count = Math.Clamp(PreparedFieldBytes / Math.Max(perField, 1), 1, PreparedFields);
+        for (int i = 0; i < count; i++)
+        {
+            var f = NewField();
+            f.Allocate(grid);
+            _freeFields.Push(f);
+        }
     }
 
     /// <summary>

@@ -140,6 +140,7 @@ public sealed partial class NavigationSystem
         Grid = grid;
         _gridGeneration++;
         DropFields();
+        if (grid != null) PrepareFields(grid);
         foreach (var a in _agents)
         {
             a.Field = a.Wanted = a.SteerField = null;

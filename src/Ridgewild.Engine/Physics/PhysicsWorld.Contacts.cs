@@ -15,10 +15,14 @@ namespace Ridgewild.Engine.Physics;
 // stay and exit. A sleeping body keeps its pairs without stay hooks until it wakes.
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<long, ContactPair> _pairs = new();
-    private readonly List<ContactPair> _pairList = new();
-    private readonly List<ContactPair> _exitQueue = new();
-    private readonly Stack<ContactPair> _pairPool = new();
+    // Room made with the world for a crowd's worth of touching pairs, so a fight that brings more
+    // of them together than before grows nothing in play.
+    private const int PreparedPairs = 256;
+
+    private readonly Dictionary<long, ContactPair> _pairs = new(2 * PreparedPairs);
+    private readonly List<ContactPair> _pairList = new(2 * PreparedPairs);
+    private readonly List<ContactPair> _exitQueue = new(PreparedPairs / 4);
+    private readonly Stack<ContactPair> _pairPool = new(2 * PreparedPairs);
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _overlapAction;
     private long _stepStamp;
 
@@ -140,7 +144,7 @@ public sealed partial class PhysicsWorld
         var pr = known;
         if (pr == null && !_pairs.TryGetValue(key, out pr))
         {
-            pr = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair { ForA = new Collision(a.Collider, default, default, default), ForB = new Collision(b.Collider, default, default, default) };
+            pr = _pairPool.Count > 0 ? _pairPool.Pop() : NewPair();
             pr.A = a;
             pr.B = b;
             pr.IsNew = true;
@@ -158,6 +162,14 @@ public sealed partial class PhysicsWorld
         pr.Point = point;
         pr.Normal = normal;
         pr.RelativeVelocity = relative;
+    }
+
+    // The hooks' views are filled in before each delivery.
+    private static ContactPair NewPair() => new() { ForA = new Collision(null!, default, default, default), ForB = new Collision(null!, default, default, default) };
+
+    private void PreparePairs()
+    {
+        for (int i = 0; i < PreparedPairs; i++) _pairPool.Push(NewPair());
     }
 
     /// <summary>A collider left the world: its pairs end now and their exits wait for the next delivery.</summary>

@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld
     private void SyncBodies(float dt = 0f)
     {
         var list = _bodies;
+        bool lifted = false;
         for (int i = 0; i < list.Count; i++)
         {
             var be = list[i];
@@ -45,11 +46,33 @@ public sealed partial class PhysicsWorld
             var parts = be.HasChildColliders ? FollowChildColliders(be) : PartsChange.None;
             if (parts == PartsChange.Rebuilt) continue;
             if (!moved && parts == PartsChange.None) continue;
-            be.Version = t.Version;
             be.TargetPose(out var p, out var r);
+            if (be.Kind == BodyKind.Kinematic && dt == 0f)
+            {
+                Lift(be, p, r);
+                lifted = true;
+                continue;
+            }
+            be.Version = t.Version;
             if (be.Kind == BodyKind.Kinematic && dt > 0f) Follow(be, p, r, dt);
             else Place(be, p, r);
         }
+        // One pass over the tree for all lifted bodies: only those that left their loose boxes are re-sorted.
+        if (lifted) _world.DynamicTree.Update(false, 0f);
+    }
+
+    /// <summary>
+    /// A kinematic body put where its transform is for the queries of this frame, between steps.
+    /// Jitter's pose setters re-sort the broad phase for each body and each of the two (a crowd
+    /// paid milliseconds); this writes the pose alone and leaves the tree to one pass. The version
+    /// stays behind, so the next step still follows the transform by velocity (a delta near 0).
+    /// </summary>
+    private static void Lift(BodyEntry be, Vector3 p, Quaternion r)
+    {
+        ref var data = ref be.J.Data;
+        data.Position = p.ToJ();
+        data.Orientation = r.ToJ();
+        be.WrittenRotation = be.Transform.Rotation;
     }
 
     private enum PartsChange { None, Moved, Rebuilt }

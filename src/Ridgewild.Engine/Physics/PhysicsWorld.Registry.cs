@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
             else
             {
                 body.Colliders.Remove(e);
-                if (body.J.Shapes.Count > 0) body.J.ClearShapes(MassInertiaUpdateMode.Preserve);
+                DetachShapes(body.J);
                 MarkDirty(body);
             }
         }
@@ -266,7 +266,7 @@ public sealed partial class PhysicsWorld
     private void Rebuild(BodyEntry be)
     {
         var j = be.J;
-        if (j.Shapes.Count > 0) j.ClearShapes(MassInertiaUpdateMode.Preserve);
+        DetachShapes(j);
         be.ShapeOwners.Clear();
         be.OffsetPosition = Vector3.Zero;
         be.OffsetRotation = Quaternion.Identity;
@@ -301,13 +301,21 @@ public sealed partial class PhysicsWorld
         be.TargetPose(out var p, out var r);
         j.Position = p.ToJ();
         j.Orientation = r.ToJ();
-        if (_shapeScratch.Count > 0) j.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        for (int i = 0; i < _shapeScratch.Count; i++) j.AddShape(_shapeScratch[i], MassInertiaUpdateMode.Preserve);
         _shapeScratch.Clear();
         if (be.Kind == BodyKind.Dynamic) j.SetMassInertia(be.Component!.Mass);
         // New shapes wake a body; a static one would then be stepped for a whole deactivation time.
         else if (be.Kind == BodyKind.Static) j.SetActivationState(false);
         be.WrittenRotation = be.Transform.Rotation;
         be.Version = be.Transform.Version;
+    }
+
+    // Shape by shape: Jitter's ClearShapes and AddShapes allocate a set or an enumerator each call,
+    // and a dog's collider goes on and off all through a hunt.
+    private static void DetachShapes(RigidBody j)
+    {
+        var shapes = j.Shapes;
+        for (int i = shapes.Count - 1; i >= 0; i--) j.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
     /// <summary>The collider's pose relative to the body transform, and its scale.</summary>

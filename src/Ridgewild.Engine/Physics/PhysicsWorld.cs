@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
 using Ridgewild.Engine.Core;
 
 namespace Ridgewild.Engine.Physics;
@@ -40,6 +42,18 @@ public sealed partial class PhysicsWorld : IDisposable
         _rayPost = RayPostFilter;
         _sweepPre = SweepPreFilter;
         _sweepPost = SweepPostFilter;
+        PreparePairs();
+        PrepareDepthSolver();
+    }
+
+    // Jitter makes its penetration solver's working memory on a thread's first deep overlap (35 KB):
+    // the first time a character stands in a crowd. Made here, it is ready before play.
+    private static void PrepareDepthSolver()
+    {
+        var capsule = SupportPrimitives.CreateCapsule(0.4f, 0.5f);
+        var box = SupportPrimitives.CreateBox(JVector.One);
+        var q = JQuaternion.Identity;
+        NarrowPhase.MprEpa(capsule, box, q, q, JVector.Zero, new JVector(0.1f, 0f, 0f), out _, out _, out _, out _, 0.05f);
     }
 
     /// <summary>Acceleration of falling dynamic bodies, metres per second², default (0, −9.81, 0).</summary>

@@ -118,6 +118,8 @@ public sealed class SceneManager
         _rt.Objects.UnloadScene();
         _rt.OnSceneUnloaded();
         Active = new Scene(def.Name, buildIndex);
+        _rt.Objects.BuiltTemplates.Clear();
+        _rt.Objects.Building = true;
         _rt.Objects.BeginBatch();
         try
         {
@@ -129,6 +131,7 @@ public sealed class SceneManager
         }
         finally
         {
+            _rt.Objects.Building = false;
             _rt.Objects.EndBatch();
         }
         _rt.Objects.FlushDestroys();

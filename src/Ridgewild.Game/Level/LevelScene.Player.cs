@@ -114,6 +114,13 @@ public static partial class LevelScene
             a.guns = cycle;
             a.scope = scope;
         });
+        player.AddComponent<HunterDown>(d =>
+        {
+            d.health = player.GetComponent<player>();
+            d.body = player.GetComponent<Animator>();
+            d.mover = player.GetComponent<ThirdPersonController>();
+            d.aim = player.GetComponent<HunterAim>();
+        });
     }
 
     /// <summary>One gun: its numbers, its buttons, its shells and the effects of its shots.</summary>

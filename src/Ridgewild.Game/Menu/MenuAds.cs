@@ -4,17 +4,17 @@ using Ridgewild.Game.Scenes;
 namespace Ridgewild.Game.Menu;
 
 /// <summary>
-/// The menu's adverts: the main banner with the main menu (the shop and level selection keep the top
-/// clear for their title bands, so their banner is asked hidden), the extra-big banner beside the level buttons, an
-/// interstitial with the exit question, and a coins video under the shop's balance.
+/// The menu's adverts: the main banner with the main menu only (leaving it hides the banner, so the
+/// shop's and level selection's title bands stay clear; a panel asking it hidden would show it again
+/// on closing, and the last panel to close before a level is the level selection, so it would cover
+/// the level's overlay in play), the extra-big banner beside the level buttons, an interstitial with
+/// the exit question, and a coins video under the shop's balance.
 /// </summary>
 public static class MenuAds
 {
     public static void Build(SceneObject mainMenu, SceneObject shop, SceneObject levels, SceneObject exit, Transform purse)
     {
         mainMenu.AddComponent<Banner1EnableAndDisableScript>(b => b.ShowBanner = true);
-        shop.AddComponent<Banner1EnableAndDisableScript>(b => b.ShowBanner = false);
-        levels.AddComponent<Banner1EnableAndDisableScript>(b => b.ShowBanner = false);
         levels.AddComponent<extraBigBannerWithIDLeftEnableDisable>(b =>
         {
             b.ID = MediationSettings.ExtraBigBannerWithIdAdUnitId;

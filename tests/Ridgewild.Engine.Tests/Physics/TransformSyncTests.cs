@@ -128,6 +128,31 @@ public class TransformSyncTests
         Assert.Equal("rock", HitAt(new Vector3(3, 10, 0)));
     }
 
+    // Between steps a ray sees a moved kinematic body where its transform is now, and the next
+    // step, which still follows the transform, neither carries it further nor leaves it behind.
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(3f)]
+    public void A_kinematic_body_moved_between_steps_is_seen_where_it_is(float distance)
+    {
+        using var rt = TestRuntime.Create();
+        var walker = rt.Box("walker", Vector3.Zero, Vector3.One);
+        var body = walker.Object.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        rt.AdvanceFrames(3);
+        Assert.Equal("walker", HitAt(new Vector3(0, 10, 0)));
+
+        var to = new Vector3(distance + 0.6f, 0, 0);
+        walker.Transform.Position = to;
+        PhysicsApi.SyncTransforms();
+        Assert.Equal("walker", HitAt(to + new Vector3(0, 10, 0)));
+        Assert.Null(HitAt(new Vector3(-0.45f, 10, 0)));
+
+        rt.AdvanceFrames(4);
+        Assert.Equal(to, walker.Transform.Position);
+        Assert.Equal("walker", HitAt(to + new Vector3(0, 10, 0)));
+        Assert.Equal(Vector3.Zero, body.Velocity);
+    }
+
     [Fact]
     public void Adding_a_rigid_body_makes_a_static_collider_fall_and_removing_it_stops_the_fall()
     {

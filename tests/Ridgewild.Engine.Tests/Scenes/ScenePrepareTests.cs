@@ -1,3 +1,4 @@
+using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Scenes;
 using Ridgewild.Engine.Tests.Support;
 
@@ -83,5 +84,24 @@ public class ScenePrepareTests
         rt.Rt.LoadFirstScene(0);
         Assert.True(built);
         Assert.Contains(rt.Errors, e => e.Contains("preparing scene 'level'") && e.Contains("no music"));
+    }
+
+    // The window prepares what a scene's templates draw; the list must not keep the last scene's
+    // templates alive, nor grow with templates made in play.
+    [Fact]
+    public void The_templates_a_scene_was_built_with_are_listed_until_the_next_load()
+    {
+        SceneObject? wolf = null;
+        var build = new Build("b")
+            .Add("level", _ => wolf = SceneObject.CreateTemplate("wolf"))
+            .Add("menu", _ => { });
+        using var rt = TestRuntime.Create(build);
+        rt.Rt.LoadFirstScene(0);
+        SceneObject.CreateTemplate("made in play");
+        Assert.Equal([wolf!], rt.Rt.Objects.BuiltTemplates);
+
+        rt.Rt.Scenes.Load("menu");
+        rt.Frame();
+        Assert.Empty(rt.Rt.Objects.BuiltTemplates);
     }
 }

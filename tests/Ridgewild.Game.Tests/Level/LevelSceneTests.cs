@@ -110,4 +110,25 @@ public class LevelSceneTests
         Assert.All(manager.sounds.Skip(4), x => Assert.False(x.loop || x.group == AudioGroup.Music, $"{x.name} is set up as music"));
         Assert.Equal(1, manager.sounds[4].source!.PlayCount);   // the level's cue, on its first frame
     }
+
+    [Fact]
+    public void A_hunter_with_no_health_falls_and_lies_still_though_the_walk_key_is_held()
+    {
+        using var rt = Built();
+        for (int i = 0; i < 30; i++) rt.Step(1.0 / 60);
+        var hunter = SceneObject.FindObjectOfType<Ridgewild.Game.Player.player>()!;
+        var body = hunter.Object.GetComponent<Ridgewild.Engine.Animation.Animator>()!;
+        rt.Input.SetKey(Ridgewild.Engine.Input.Key.W, true);
+        for (int i = 0; i < 20; i++) rt.Step(1.0 / 60);
+
+        hunter.damagehealth(100);
+        rt.Step(1.0 / 60);
+        var fell = hunter.Transform.Position;
+        for (int i = 0; i < 90; i++) rt.Step(1.0 / 60);
+
+        Assert.False(hunter.IsDestroyed);
+        Assert.Equal("Death", body.GetCurrentStateInfo(0).Name);
+        var moved = hunter.Transform.Position - fell;
+        Assert.True(new System.Numerics.Vector2(moved.X, moved.Z).Length() < 0.6f, $"the fallen hunter slid {moved}");
+    }
 }
