@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Frame;
 
 namespace Ridgewild.Engine.Scenes;
 
@@ -112,7 +112,7 @@ public sealed class SceneManager
     internal void LoadNow(int buildIndex, bool startUp = false)
     {
         _rt.MakeCurrent();
-        long started = Stopwatch.GetTimestamp();
+        long started = _rt.Stats.WallClock();
         var def = Build.Scenes[buildIndex];
         def.WaitPrepared(_rt.Log);
         _rt.Objects.UnloadScene();
@@ -138,6 +138,6 @@ public sealed class SceneManager
         // The new colliders enter the physics world now, behind the loading screen, not in the scene's first frame.
         _rt.Physics.SyncTransforms();
         SceneLoaded?.Invoke(Active);
-        _rt.Stats.SceneLoaded(def.Name, _rt.Clock.FrameCount, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        _rt.Stats.SceneLoaded(def.Name, _rt.Clock.FrameCount, FrameStats.Ms(started, _rt.Stats.WallClock()));
     }
 }
