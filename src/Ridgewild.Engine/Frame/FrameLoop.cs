@@ -41,7 +41,7 @@ public static class FrameLoop
         rt.Backend?.PollInput(rt);
         rt.Input.Commit();
         rt.Ui.RoutePointer(rt);
-        rt.GuiState.Focus.Update(rt, rt.GuiState);
+        rt.GuiState.Focus.Update(rt);
 
         // 2. Fixed steps: physics-step hooks, the world step, then contact and trigger hooks.
         // A behaviour's first-frame hook comes before its first physics step, so none is skipped.

@@ -44,9 +44,10 @@ public sealed class GuiFocus
     }
 
     /// <summary>Step 1 of the frame, after the pointer: the keys meet the buttons drawn last frame.</summary>
-    internal void Update(Runtime rt, GuiState gui)
+    internal void Update(Runtime rt)
     {
         var input = rt.Input;
+        var gui = rt.GuiState;
         var move = _keys.Move(input, rt.Clock.UnscaledTimeD, StickThreshold, RepeatDelay, RepeatInterval);
         int tab = NavKeys.Tab(input);
         bool submit = NavKeys.Submit(input);
