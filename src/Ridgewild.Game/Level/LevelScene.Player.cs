@@ -103,6 +103,7 @@ public static partial class LevelScene
             g.prompt = sights.Prompt;
             g.crosshair = sights.Crosshair;
             g.scope = scope;
+            g.endpanels = [hud.WinPanel, hud.FailPanel];
         });
 
         player.AddComponent<HunterAim>(a =>

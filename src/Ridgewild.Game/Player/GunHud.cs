@@ -22,6 +22,9 @@ public sealed class GunHud : Behaviour
     public SceneObject? crosshair;
     public scopemanager? scope;
 
+    /// <summary>The win and fail panels: their dimmer does not hide a prompt under it, so the prompt goes while one is open.</summary>
+    public List<SceneObject> endpanels = new();
+
     // "12 / 30" for every count a gun can show, made once so firing makes no strings.
     private readonly Dictionary<WeaponScript, string[]> _counts = new();
 
@@ -37,7 +40,14 @@ public sealed class GunHud : Behaviour
         Set(ammo, Count(gun!));
         int i = guns!.cur;
         Set(gunname, i < labels.Count ? labels[i] : gun!.Object.Name);
-        Set(prompt, scoped ? "" : gun!.IsReloading ? ReloadingPrompt : gun.mag <= 0 ? ReloadPrompt : "");
+        Set(prompt, scoped || EndPanelOpen() ? "" : gun!.IsReloading ? ReloadingPrompt : gun.mag <= 0 ? ReloadPrompt : "");
+    }
+
+    private bool EndPanelOpen()
+    {
+        foreach (var p in endpanels)
+            if (p is { ActiveSelf: true }) return true;
+        return false;
     }
 
     private string Count(WeaponScript gun)
