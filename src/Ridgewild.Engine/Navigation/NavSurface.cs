@@ -3,8 +3,9 @@ using Ridgewild.Engine.Core;
 namespace Ridgewild.Engine.Navigation;
 
 /// <summary>
-/// Gives its scene a walkable grid: baked from <see cref="Settings"/> at the first navigation update
-/// after it is switched on (when the scene's objects stand where their builder put them), and
+/// Gives its scene a walkable grid: baked from <see cref="Settings"/> when its scene has been built
+/// (or, switched on later, at the next navigation update), when the scene's objects stand where
+/// their builder put them, and
 /// dropped when it is switched off or its scene unloads. A bad setting is logged and leaves no grid.
 /// </summary>
 public sealed class NavSurface : Behaviour
