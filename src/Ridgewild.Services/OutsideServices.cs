@@ -46,5 +46,5 @@ public sealed class OutsideServices
     /// <summary>The ad network once something has asked for it, else null: a question about adverts need not make the network.</summary>
     public IAdNetwork? AdsIfMade => _ads;
 
-    public IRemoteConfig RemoteConfig => _remoteConfig ??= new RemoteConfigClient(Options.RemoteConfig ?? RemoteConfigSource.Shipped, Options.RemoteConfigLimits, dependencies: Options.RemoteConfigDependencies);
+    public IRemoteConfig RemoteConfig => _remoteConfig ??= new RemoteConfigClient(Options.RemoteConfig ?? RemoteConfigSource.Shipped, Options.RemoteConfigLimits, new RuntimeTime(_rt), Options.RemoteConfigDependencies);
 }

@@ -39,7 +39,7 @@ public sealed class Runtime : IDisposable
         Objects = new ObjectRegistry(this);
         Hooks = new HookSet();
         Scheduler = new Scheduler(this);
-        MainThread = new MainThreadQueue(Log);
+        MainThread = new MainThreadQueue(Log, Clock);
         Scenes = new SceneManager(this) { Build = options.Build ?? new Build("empty") };
         Physics = new PhysicsWorld(this);
         Pointer = new PointerHover(this);
@@ -65,7 +65,7 @@ public sealed class Runtime : IDisposable
     internal HookSet Hooks { get; }
     public Scheduler Scheduler { get; }
 
-    /// <summary>Work other threads hand to the main thread; it runs in step 4 of the frame.</summary>
+    /// <summary>Work other threads hand to the main thread; it runs in step 4 of the frame, which waits for it in a run of fixed frames.</summary>
     public MainThreadQueue MainThread { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }

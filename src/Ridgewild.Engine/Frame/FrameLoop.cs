@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Ridgewild.Engine.Core;
 
@@ -14,6 +13,12 @@ namespace Ridgewild.Engine.Frame;
 /// result sees it this frame; sequences resume after the hooks that started them; the animation
 /// update sits between the every-frame and the late hooks so late hooks see this frame's poses and
 /// state hooks; destruction and scene swaps wait for the end so no hook meets a half-removed world.
+/// <para>
+/// Under a script, headless and in tests every frame is exactly 1/60 s, and nothing the game sees
+/// may depend on the machine's speed: background work handed over in one frame (a fetch) comes back
+/// at step 4 of the next, which waits for it to end; a scene load waits for its scene's preparation.
+/// Only a paced window, which feeds in the time that really passed, takes results as they come.
+/// </para>
 /// </summary>
 public static class FrameLoop
 {
@@ -22,7 +27,7 @@ public static class FrameLoop
         rt.MakeCurrent();
         // Clocks cost a little every frame: read them for --stats and while the debug overlay shows them.
         bool timed = rt.Stats.Enabled || rt.Debug.Enabled;
-        long t0 = Now(timed);
+        long t0 = Now(rt, timed);
         long a0 = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         var clock = rt.Clock;
         int steps = clock.BeginFrame(unscaledDt);
@@ -50,13 +55,14 @@ public static class FrameLoop
         }
         // 2b. Pointer: the ray from the main camera through the pointer; hover exit, then enter.
         rt.Pointer.Update();
-        long tPhysics = Now(timed);
+        long tPhysics = Now(rt, timed);
 
         // 3. First-frame hooks of behaviours that have not had theirs, then every-frame hooks.
         RunStarts(rt);
         RunList<UpdateHook>(rt, rt.Hooks.Updates);
 
-        // 4. Work posted from other threads (a fetch's continuation), then timed sequences and
+        // 4. Work handed over to other threads in an earlier frame (a fetch's continuation; waited
+        // for unless the run is in real time) and posts from them, then timed sequences and
         // delayed calls whose time has come.
         rt.MainThread.Drain();
         rt.Scheduler.Tick();
@@ -69,7 +75,7 @@ public static class FrameLoop
 
         // 6. Late every-frame hooks.
         RunList<LateHook>(rt, rt.Hooks.LateUpdates);
-        long tUpdate = Now(timed);
+        long tUpdate = Now(rt, timed);
 
         // 7. Sound, then the picture: cameras and UI, the immediate-mode GUI hooks, present. The
         // canvases are laid out again for the picture, as this frame's hooks left them.
@@ -83,7 +89,7 @@ public static class FrameLoop
         RunList<GuiHook>(rt, rt.Hooks.Guis);
         rt.Backend?.EndDraw(rt);
         rt.GuiState.EndFrame();
-        long tRender = Now(timed);
+        long tRender = Now(rt, timed);
 
         // 8. End of frame: destroys that are due, then a requested scene load replaces the scene.
         rt.Objects.FlushDestroys();
@@ -92,10 +98,10 @@ public static class FrameLoop
         rt.Input.EndFrame();
 
         if (rt.ObjectCount > rt.Stats.ObjectsMax) rt.Stats.ObjectsMax = rt.ObjectCount;
-        rt.Stats.Record(clock.FrameCount, t0, tPhysics, tUpdate, tRender, Now(timed), timed ? GC.GetAllocatedBytesForCurrentThread() - a0 : 0, rt.ObjectCount);
+        rt.Stats.Record(clock.FrameCount, t0, tPhysics, tUpdate, tRender, Now(rt, timed), timed ? GC.GetAllocatedBytesForCurrentThread() - a0 : 0, rt.ObjectCount);
     }
 
-    private static long Now(bool timed) => timed ? Stopwatch.GetTimestamp() : 0;
+    private static long Now(Runtime rt, bool timed) => timed ? rt.Stats.WallClock() : 0;
 
     private static void RunStarts(Runtime rt)
     {

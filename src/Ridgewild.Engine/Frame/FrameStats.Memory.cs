@@ -17,12 +17,23 @@ public sealed partial class FrameStats
 
     public IReadOnlyList<MemorySample> MemorySamples => _memory;
 
-    private long SampleMemory(int frameNumber, int objects)
+    /// <summary>
+    /// The process's managed heap after a full collection, in bytes. It counts what every thread of
+    /// the process holds, so a test of the sampling gives a heap of its own.
+    /// </summary>
+    internal Func<long> HeapBytes = CollectedHeap;
+
+    private static long CollectedHeap()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        long heap = GC.GetTotalMemory(true);
+        return GC.GetTotalMemory(true);
+    }
+
+    private long SampleMemory(int frameNumber, int objects)
+    {
+        long heap = HeapBytes();
         var s = new MemorySample(frameNumber, heap, objects);
         if (_memory.Count > 0 && _memory[^1].Frame == frameNumber) _memory[^1] = s;
         else _memory.Add(s);

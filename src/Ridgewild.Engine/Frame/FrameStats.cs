@@ -29,6 +29,10 @@ public sealed partial class FrameStats
     }
 
     public bool Enabled { get; }
+
+    /// <summary>The wall clock frames and loads are timed by, in <see cref="Stopwatch"/> ticks; a test gives frames the lengths it wants.</summary>
+    internal Func<long> WallClock = Stopwatch.GetTimestamp;
+
     public int Frames { get; private set; }
     public long HeapStart { get; private set; }
     public int ObjectsMax { get; set; }
@@ -72,7 +76,7 @@ public sealed partial class FrameStats
         _allocFrames++;
     }
 
-    private static double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;
+    internal static double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>The "stats {...}" line printed at exit; a window adds what it drew in the last frame (<paramref name="lastFrame"/>: draw calls, triangles and the like by name).</summary>
     public string Summary(int objectsMax, int objectsNow, IReadOnlyDictionary<string, int>? lastFrame = null)

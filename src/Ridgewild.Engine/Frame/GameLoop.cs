@@ -7,8 +7,9 @@ namespace Ridgewild.Engine.Frame;
 
 /// <summary>
 /// Runs the frames of one run. A paced window passes each frame's measured wall time to the
-/// runtime; every other run (headless, scripted) advances exactly 1/60 s per frame. The run ends
-/// when the game quits, the window closes or the frame limit is reached.
+/// runtime and takes background work's results as they come; every other run (headless, scripted)
+/// advances exactly 1/60 s per frame and waits for them at their frame, so it repeats. The run
+/// ends when the game quits, the window closes or the frame limit is reached.
 /// </summary>
 public sealed class GameLoop : IScenarioHost
 {
@@ -26,6 +27,7 @@ public sealed class GameLoop : IScenarioHost
         _startScene = startScene;
         _frameLimit = frameLimit;
         _paced = paced;
+        runtime.MainThread.RealTime = paced;
     }
 
     public Runtime Runtime { get; }

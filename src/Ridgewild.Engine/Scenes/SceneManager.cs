@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Ridgewild.Engine.Core;
+using Ridgewild.Engine.Frame;
 
 namespace Ridgewild.Engine.Scenes;
 
@@ -112,7 +112,7 @@ public sealed class SceneManager
     internal void LoadNow(int buildIndex, bool startUp = false)
     {
         _rt.MakeCurrent();
-        long started = Stopwatch.GetTimestamp();
+        long started = _rt.Stats.WallClock();
         var def = Build.Scenes[buildIndex];
         def.WaitPrepared(_rt.Log);
         _rt.Objects.UnloadScene();
@@ -141,6 +141,6 @@ public sealed class SceneManager
         _rt.Physics.BuildBroadPhase();
         _rt.Navigation.BakePending();
         SceneLoaded?.Invoke(Active);
-        _rt.Stats.SceneLoaded(def.Name, _rt.Clock.FrameCount, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        _rt.Stats.SceneLoaded(def.Name, _rt.Clock.FrameCount, FrameStats.Ms(started, _rt.Stats.WallClock()));
     }
 }

@@ -6,10 +6,10 @@ namespace Ridgewild.Services.RemoteConfig;
 /// <summary>
 /// A remote-configuration client that reads one JSON object of parameter names to booleans
 /// (<c>{"ShowAdsAndroid": false}</c>) from a file or an http/https address. A fetch runs on a
-/// worker thread with a timeout, and the source is asked at most so often (the throttle). The
-/// document is outside input: it can only set parameters' values; anything else in it (a value
-/// that is not a boolean, a name given twice, malformed JSON, too many bytes) fails the fetch and
-/// changes nothing.
+/// worker thread with a timeout, and the source is asked at most so often (the throttle, timed by
+/// the clock the client is given: a game's services give it the run's own). The document is outside
+/// input: it can only set parameters' values; anything else in it (a value that is not a boolean, a
+/// name given twice, malformed JSON, too many bytes) fails the fetch and changes nothing.
 /// </summary>
 public sealed class RemoteConfigClient : IRemoteConfig, IDisposable
 {
@@ -88,11 +88,13 @@ public sealed class RemoteConfigClient : IRemoteConfig, IDisposable
             _recentFetches.Enqueue(now);
             SourceReads++;
             _info = _info with { LastFetchStatus = LastFetchStatus.Pending };
-            return _pending = Task.Run(FetchFromSource);
+            return _pending = Task.Run(() => FetchFromSource(now));
         }
     }
 
-    private async Task FetchFromSource()
+    // The time of the request stands for the values' age: read on the caller's thread, it is the same
+    // however long the source takes to answer.
+    private async Task FetchFromSource(DateTime askedAt)
     {
         try
         {
@@ -101,7 +103,7 @@ public sealed class RemoteConfigClient : IRemoteConfig, IDisposable
             {
                 _fetched = values;
                 _activated = false;
-                _fetchedAt = _time.GetUtcNow().UtcDateTime;
+                _fetchedAt = askedAt;
                 _info = _info with { LastFetchStatus = LastFetchStatus.Success, LastFetchFailureReason = FetchFailureReason.None, FetchTime = _fetchedAt, FailureMessage = "" };
             }
         }

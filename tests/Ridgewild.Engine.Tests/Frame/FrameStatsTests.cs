@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Frame;
@@ -10,15 +11,27 @@ namespace Ridgewild.Engine.Tests.Frame;
 [Collection(ProcessEnvironmentCollection.Name)]
 public class FrameStatsTests
 {
-    /// <summary>Sleeps in its first frame, as a frame that compiles or uploads on first use does.</summary>
+    /// <summary>Takes 40 ms in its first frame, as a frame that compiles or uploads on first use does.</summary>
     private sealed class FirstFrameHitch : Behaviour
     {
         protected override void Update()
         {
-            if (Object.Runtime.Clock.FrameCount == StartFrame + 1) Thread.Sleep(40);
+            if (Object.Runtime.Clock.FrameCount == StartFrame + 1) Spend(40);
         }
 
         public int StartFrame;
+    }
+
+    // The stats' wall clock, driven by the test: every reading costs 1 ms, and hooks spend what they
+    // say, so no frame's length depends on how busy the machine is.
+    [ThreadStatic] private static long _ticks;
+
+    private static void Spend(double ms) => _ticks += (long)(ms * Stopwatch.Frequency / 1000);
+
+    private static long Tick()
+    {
+        Spend(1);
+        return _ticks;
     }
 
     private static Runtime StatsRuntime(Build build) =>
@@ -34,10 +47,11 @@ public class FrameStatsTests
             .Add("menu", _ => { })
             .Add("level", rt =>
             {
-                Thread.Sleep(150);
+                Spend(150);
                 rt.CreateObject("hitch").AddComponent<FirstFrameHitch>(h => h.StartFrame = rt.Clock.FrameCount);
             });
         using var rt = StatsRuntime(build);
+        rt.Stats.WallClock = Tick;
         rt.LoadFirstScene(0);
         for (int i = 0; i < 10; i++) rt.Step(1 / 60.0);
         rt.Scenes.Load("level");
@@ -56,7 +70,7 @@ public class FrameStatsTests
         Assert.Equal(FrameStats.FramesAfterLoad, scene.GetProperty("first_frames").GetInt32());
         Assert.Equal(25, scene.GetProperty("steady_frames").GetInt32());
         double firstMax = scene.GetProperty("first_max_ms").GetDouble();
-        Assert.True(firstMax is >= 40 and < 150, $"the level's first frame sleeps 40 ms and its load 150 ms; first_max_ms {firstMax}");
+        Assert.True(firstMax is >= 40 and < 150, $"the level's first frame spends 40 ms and its load 150 ms; first_max_ms {firstMax}");
         Assert.True(scene.GetProperty("first_to_steady_p99").GetDouble() > 0);
     }
 
@@ -79,23 +93,20 @@ public class FrameStatsTests
         protected override void Update()
         {
             var o = Object.Runtime.CreateObject("spawned");
-            o.AddComponent<Payload>();
             if (!Keep && _last != null) SceneObject.Destroy(_last);
             _last = o;
         }
     }
 
-    private sealed class Payload : Component
-    {
-        public readonly byte[] Bytes = new byte[1000];
-    }
-
+    // The heap the stats read is the whole process's, which other tests' threads still let go of
+    // while this one runs: here it is a kilobyte for each live object, on top of a fixed rest.
     [Theory]
     [InlineData(true, 3600)]   // a leak of one object a frame
     [InlineData(false, 0)]     // as many made as destroyed: flat
     public void Heap_and_objects_are_sampled_every_minute_of_frames_with_their_growth(bool keep, int objectsPerMinute)
     {
         using var rt = StatsRuntime(new Build("b").Add("s", r => r.CreateObject("spawner").AddComponent<Spawner>(x => x.Keep = keep)));
+        rt.Stats.HeapBytes = () => 40_000_000 + rt.ObjectCount * 1000L;
         rt.LoadFirstScene(0);
         int frames = FrameStats.WarmupFrames + 3 * FrameStats.MemorySampleFrames;
         for (int i = 0; i < frames; i++) rt.Step(1 / 60.0);
@@ -105,7 +116,6 @@ public class FrameStatsTests
         Assert.Equal(new[] { 60, 3660, 7260, 10860 }, samples);   // the end of the run falls on a sample: taken once
         Assert.Equal(objectsPerMinute, memory.GetProperty("objects_per_min").GetDouble(), 1.0);
         double heap = memory.GetProperty("heap_bytes_per_min").GetDouble();
-        if (keep) Assert.True(heap > 3600 * 1000, $"a kilobyte a frame kept: {heap} bytes a minute");
-        else Assert.True(Math.Abs(heap) < 200_000, $"nothing kept: {heap} bytes a minute");
+        Assert.Equal(objectsPerMinute * 1000, heap, 1.0);   // a kilobyte a frame kept, or nothing
     }
 }

@@ -105,22 +105,26 @@ public sealed class PrefStoreTests : IDisposable
                 {
                     continue;
                 }
-                reads++;
+                Interlocked.Increment(ref reads);
                 if (PrefStore.Parse(text, out var reason) == null) bad.Add(reason);
             }
             return bad;
         });
-        for (int i = 0; i < 300; i++)
+        // At least 300 writes, and on until the reader has read in the middle of them, however late
+        // a loaded machine starts its thread.
+        int written = 0;
+        while ((written < 300 || Volatile.Read(ref reads) < 20) && written < 100_000)
         {
-            store.SetInt("counter", i);
-            store.SetInt($"key{i % 40}", i);
+            store.SetInt("counter", written);
+            store.SetInt($"key{written % 40}", written);
+            written++;
         }
         stop.Cancel();
         var damaged = await reader;
 
         Assert.Empty(damaged);
-        Assert.True(reads > 0);
-        Assert.Equal(299, new PrefStore(_log, PrefsPath).GetInt("counter"));
+        Assert.True(reads >= 20, $"the reader read {reads} times during {written} writes");
+        Assert.Equal(written - 1, new PrefStore(_log, PrefsPath).GetInt("counter"));
     }
 
     [Theory]

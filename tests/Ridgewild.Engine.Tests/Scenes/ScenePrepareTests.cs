@@ -40,6 +40,30 @@ public class ScenePrepareTests
         Assert.Equal(1, prepared);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 300)]
+    [InlineData(true, 0)]
+    [InlineData(true, 300)]
+    public void A_load_lands_in_the_same_frame_however_long_the_preparation_takes(bool asynchronous, int prepareMs)
+    {
+        int builtIn = -1;
+        var build = new Build("b")
+            .Add("start", _ => { })
+            .Add("level", r => builtIn = r.Clock.FrameCount, () => Thread.Sleep(prepareMs));
+        using var rt = TestRuntime.Create(build);
+        rt.Rt.LoadFirstScene(0);
+        rt.AdvanceFrames(2);
+        // Asked for after frame 2: a plain load lands at the end of frame 3, an asynchronous one a
+        // second of the run's time after the request, at the end of frame 62.
+        if (asynchronous) rt.Rt.Scenes.LoadAsync("level");
+        else rt.Rt.Scenes.Load("level");
+        rt.AdvanceFrames(70);
+
+        Assert.True(build.Scenes[1].StartPreparing().IsCompleted);
+        Assert.Equal(asynchronous ? 62 : 3, builtIn);
+    }
+
     [Fact]
     public void An_asynchronous_load_starts_the_preparation_at_once()
     {

@@ -1,4 +1,6 @@
+using System.Text.RegularExpressions;
 using Ridgewild.Services.RemoteConfig;
+using Ridgewild.Services.Tests.Support;
 
 namespace Ridgewild.Game.Tests.Startup;
 
@@ -40,5 +42,22 @@ public sealed class StartupScenarioTests : IDisposable
         var path = Path.Combine(_dir, "remote-config.json");
         if (document is not null and not "missing") File.WriteAllText(path, document);
         Passes(scenario, document == null ? null : RemoteConfigSource.FromFile(path));
+    }
+
+    [Fact]
+    public void The_remote_switch_lands_at_the_same_frame_and_the_run_logs_the_same_however_late_the_document_arrives()
+    {
+        string Run(int lateMs)
+        {
+            using var server = LocalServer.Answering(200, "{\"ShowAdsAndroid\": false}", TimeSpan.FromMilliseconds(lateMs));
+            File.Delete(Prefs);
+            var log = Path.Combine(_dir, $"answer-{lateMs}-ms-late.log");
+            var (exit, _, errors) = ScenarioRun.Launch(null, "remote-config-frames.json", Prefs, seed: 5, RemoteConfigSource.Parse(server.Address.ToString()), log: log);
+            Assert.True(exit == 0, $"with the answer {lateMs} ms late: {errors}");
+            // The fetch's date is the only wall-clock text of the run.
+            return Regex.Replace(File.ReadAllText(log), @"\d{4}-\d\d-\d\d \d\d:\d\d:\d\dZ", "DATE");
+        }
+
+        Assert.Equal(Run(0), Run(400));
     }
 }

@@ -122,7 +122,7 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(["https://ridgewild.example/privacy"], Rt.App.OpenedUrls);
     }
 
-    /// <summary>Runs the remote switch alone, fetching from <paramref name="source"/>, until its fetch has been answered.</summary>
+    /// <summary>Runs the remote switch alone, fetching from <paramref name="source"/>, for the three frames its fetch takes.</summary>
     private RemoteConfigScript FetchFrom(RemoteConfigSource source, Dictionary<string, int>? prefs = null, ServiceOptions? options = null)
     {
         GameStatics.Reset();
@@ -131,13 +131,9 @@ public sealed class StartupTests : IDisposable
         foreach (var kv in prefs ?? new()) Rt.Prefs.SetInt(kv.Key, kv.Value);
         Rt.LoadFirstScene(0);
         var script = Rt.CreateObject("remote").AddComponent<RemoteConfigScript>();
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (DateTime.UtcNow < deadline && !(Logged("Fetch ") && Rt.Log.Lines.Count(l => l.Text.StartsWith("Fetch", StringComparison.Ordinal)) >= 2) && !Rt.Log.Lines.Any(l => l.IsError))
-        {
-            Thread.Sleep(2);
-            Rt.Step(Frame);
-        }
-        Rt.Step(Frame);
+        // Its first frame asks for the dependencies, the second hears them and asks for the document,
+        // the third hears the answer, however long the worker thread took.
+        for (int i = 0; i < 3; i++) Rt.Step(Frame);
         return script;
     }
 

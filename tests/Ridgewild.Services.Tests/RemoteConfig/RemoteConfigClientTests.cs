@@ -180,18 +180,37 @@ public sealed class RemoteConfigClientTests : IDisposable
         Assert.Equal(2, c.SourceReads);
     }
 
-    [Fact]
-    public void A_continuation_comes_back_on_the_main_thread_in_a_later_frame_and_the_frame_never_waits_for_the_fetch()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(300)]
+    public void A_continuation_comes_back_on_the_main_thread_in_the_frame_after_the_fetch_began_however_long_the_answer_takes(int lateMs)
     {
-        using var server = LocalServer.Answering(200, "{\"ShowAdsAndroid\": false}", delay: TimeSpan.FromMilliseconds(300));
+        using var server = LocalServer.Answering(200, "{\"ShowAdsAndroid\": false}", delay: TimeSpan.FromMilliseconds(lateMs));
         using var rt = TestRuntime.Create();
         using var c = Client(RemoteConfigSource.Parse(server.Address.ToString()));
         int main = Environment.CurrentManagedThreadId, ranOn = 0;
-        var started = DateTime.UtcNow;
-        c.FetchAsync(TimeSpan.Zero).ContinueWithOnMainThread(t => ranOn = Environment.CurrentManagedThreadId);
-        rt.Frame();
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromMilliseconds(250), "the frame waited for the fetch");
+        c.FetchAsync(TimeSpan.Zero).ContinueWithOnMainThread(t => ranOn = t.IsCompletedSuccessfully ? Environment.CurrentManagedThreadId : -1);
         Assert.Equal(0, ranOn);
+        rt.Frame();
+        Assert.Equal(main, ranOn);
+    }
+
+    [Fact]
+    public void In_real_time_the_frame_never_waits_for_the_fetch_and_the_continuation_comes_back_on_the_main_thread_later()
+    {
+        var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var server = LocalServer.Answering(200, "{\"ShowAdsAndroid\": false}", held: answer.Task);
+        using var rt = TestRuntime.Create();
+        rt.Rt.MainThread.RealTime = true;
+        using var c = Client(RemoteConfigSource.Parse(server.Address.ToString()));
+        int main = Environment.CurrentManagedThreadId, ranOn = 0;
+        c.FetchAsync(TimeSpan.Zero).ContinueWithOnMainThread(t => ranOn = t.IsCompletedSuccessfully ? Environment.CurrentManagedThreadId : -1);
+
+        // The server holds its answer until the test lets it go: frames that waited would not get here.
+        rt.AdvanceFrames(3);
+        Assert.Equal(0, ranOn);
+
+        answer.SetResult();
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (ranOn == 0 && DateTime.UtcNow < deadline)
         {

@@ -37,10 +37,11 @@ public sealed class LocalServer : IDisposable
 
     public int Requests => Volatile.Read(ref _requests);
 
-    /// <summary>Answers every request with this status and body.</summary>
-    public static LocalServer Answering(int status, string body, TimeSpan delay = default) => new(async c =>
+    /// <summary>Answers every request with this status and body, <paramref name="delay"/> late, and not before <paramref name="held"/> has ended.</summary>
+    public static LocalServer Answering(int status, string body, TimeSpan delay = default, Task? held = null) => new(async c =>
     {
         if (delay > TimeSpan.Zero) await Task.Delay(delay);
+        if (held != null) await held;
         c.Response.StatusCode = status;
         c.Response.ContentType = "application/json";
         var bytes = System.Text.Encoding.UTF8.GetBytes(body);

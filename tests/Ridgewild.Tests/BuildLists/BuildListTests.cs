@@ -25,12 +25,15 @@ public class BuildListTests
         var def = Builds.For(kit);
         for (int i = 0; i < def.Build.Scenes.Count; i++)
         {
+            // Each scene as a fresh process meets it, not with the class-wide references the last one left.
+            Ridgewild.Game.GameStatics.Reset();
             using var rt = TestRuntime.Create(def.Build);
             def.Start(rt.Rt, i);
             rt.AdvanceFrames(3);
             Assert.Equal(i, rt.Rt.Scenes.Active.BuildIndex);
             Assert.False(rt.Rt.Log.Lines.Any(l => l.IsError), string.Join("\n", rt.Rt.Log.Lines.Select(l => l.Text)));
         }
+        Ridgewild.Game.GameStatics.Reset();
     }
 
     [Fact]
