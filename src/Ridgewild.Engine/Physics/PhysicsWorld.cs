@@ -187,16 +187,6 @@ public sealed partial class PhysicsWorld : IDisposable
         _syncedFrame = _rt.Clock.FrameCount;
     }
 
-    /// <summary>
-    /// Sorts every shape into the broad phase and finds the pairs that may touch, as a step would
-    /// first do; a scene's load calls it so its first step only meets what moved since.
-    /// </summary>
-    internal void BuildBroadPhase()
-    {
-        if (_disposed) return;
-        _world.DynamicTree.Update(false, Frame.Clock.FixedDeltaTime);
-    }
-
     internal void Clear()
     {
         foreach (var c in _colliders.ToArray()) Remove(c);

@@ -28,15 +28,13 @@ public sealed class BuildDefinition
 
     /// <summary>
     /// Builds the start scene; a scene after the first gets the first scene's services first. The
-    /// other scenes' data starts being made in the background, so loading them later is quick, and
-    /// so is the code of the scenes and the engine (see <see cref="CodeWarmup"/>).
+    /// other scenes' data starts being made in the background, so loading them later is quick.
     /// </summary>
     public void Start(Runtime rt, int sceneIndex)
     {
         if (sceneIndex < 0 || sceneIndex >= Build.Scenes.Count)
             throw new ArgumentOutOfRangeException(nameof(sceneIndex), $"build '{Build.Name}' has scenes 0 to {Build.Scenes.Count - 1}; there is no scene {sceneIndex}");
         Build.PrepareAll();
-        CodeWarmup.Start(Build.Scenes.Select(s => s.Builder.Method.DeclaringType!.Assembly).Append(typeof(BuildDefinition).Assembly).Append(typeof(Jitter2.World).Assembly));
         rt.MakeCurrent();
         OnStart(rt);
         if (sceneIndex != 0) CreateServices(rt);
