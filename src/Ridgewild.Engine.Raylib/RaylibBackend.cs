@@ -140,7 +140,7 @@ public sealed class RaylibBackend : IBackend, IDisplayMode, IDisposable
     public void EndDraw(Runtime rt)
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
-        _ui.DrawGui(rt.GuiState.CurrentFrame, rt.Input.MousePosition, rt.Input.GetKey(Key.Mouse0));
+        _ui.DrawGui(rt.GuiState.CurrentFrame, rt.GuiState.Focus, rt.Input.MousePosition, rt.Input.GetKey(Key.Mouse0));
         _scene.DrawDebugLines(rt, rt.Debug, w, h);
         _ui.DrawDebugLabels(rt.Debug);
         if (rt.PendingScreenshot != null || _pictureRequested)

@@ -61,5 +61,9 @@ internal static class Builds
             .Add(TypingScene.Name, TypingScene.Build)
             .Add(FlipScene.Name, FlipScene.Build)
             .Add(SpritesScene.Name, SpritesScene.Build)
-            .Add(ShowcaseScene.Name, ShowcaseScene.Build));
+            .Add(ShowcaseScene.Name, rt =>
+            {
+                EscapeToMenu.Add();
+                ShowcaseScene.Build(rt);
+            }));
 }

@@ -115,8 +115,8 @@ internal sealed class UiRenderer
         _text.Draw(t.Content, r, t.FontSize * scale, t.Alignment, Colors.ToRaylib(color), t.Bold, t.Shadow);
     }
 
-    /// <summary>The GUI hooks' buttons, labels and boxes of this frame, in the order they were drawn.</summary>
-    public void DrawGui(IReadOnlyList<GuiState.Command> commands, Vector2 pointer, bool pointerHeld)
+    /// <summary>The GUI hooks' buttons, labels and boxes of this frame, in the order they were drawn, and the keyboard focus on its button.</summary>
+    public void DrawGui(IReadOnlyList<GuiState.Command> commands, GuiFocus focus, Vector2 pointer, bool pointerHeld)
     {
         for (int i = 0; i < commands.Count; i++)
         {
@@ -125,10 +125,11 @@ internal sealed class UiRenderer
             switch (c.Kind)
             {
                 case GuiState.Kind.Button:
-                    bool over = r.Contains(pointer);
-                    Rounded(r, 4, over && pointerHeld ? GuiButtonDown : over ? GuiButtonHover : GuiButton);
+                    bool over = r.Contains(pointer), focused = focus.IsOn(r, c.Text);
+                    Rounded(r, 4, over && pointerHeld ? GuiButtonDown : over || focused ? GuiButtonHover : GuiButton);
                     DrawRectangleRoundedLinesEx(ToRect(r), Roundness(r, 4), 4, 1f, Colors.ToRaylib(GuiEdge));
                     _text.Draw(c.Text, Inset(r, 4), GuiFontSize, TextAnchor.MiddleCenter, Colors.ToRaylib(Color.White), wrap: false);
+                    if (focused) FocusRing(r, 4, 1f);
                     break;
                 case GuiState.Kind.Label:
                     _text.Draw(c.Text, r, GuiFontSize, TextAnchor.UpperLeft, Colors.ToRaylib(Color.White), shadow: true);

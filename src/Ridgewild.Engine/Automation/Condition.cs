@@ -15,7 +15,7 @@ internal abstract class Condition
 /// <summary>A condition object: every key must hold.</summary>
 internal sealed class ConditionSet
 {
-    public const string Keys = "scene, sceneIndex, prefs, log, noLog, active, inactive, field, count, distance, timeScale, interactable, notInteractable";
+    public const string Keys = "scene, sceneIndex, prefs, log, noLog, active, inactive, field, count, distance, timeScale, interactable, notInteractable, guiFocus";
 
     private readonly List<Condition> _all;
 
@@ -80,6 +80,9 @@ internal sealed class ConditionSet
                     break;
                 case "distance":
                     all.Add(DistanceCondition.Parse(v, f));
+                    break;
+                case "guiFocus":
+                    all.Add(new GuiFocusCondition(Text(v, f)));
                     break;
                 default:
                     throw fail($"unknown condition key {ValueText.Quote(p.Name)} (conditions: {Keys})");

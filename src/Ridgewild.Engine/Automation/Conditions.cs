@@ -198,6 +198,17 @@ internal sealed class ActiveCondition : Condition
 /// A UI or immediate-GUI button with this label is shown and can (or cannot) be pressed.
 /// GUI buttons can always be pressed while drawn.
 /// </summary>
+/// <summary>The keyboard focus of the immediate-mode GUI is shown on the button with this label.</summary>
+internal sealed class GuiFocusCondition(string label) : Condition
+{
+    public override bool Holds(ScenarioContext ctx, out string reason)
+    {
+        var focused = ctx.Rt.GuiState.Focus.Label;
+        reason = focused == label ? "" : $"guiFocus: expected {ValueText.Quote(label)}, found {(focused == null ? "no focus shown" : ValueText.Quote(focused))}";
+        return focused == label;
+    }
+}
+
 internal sealed class InteractableCondition : Condition
 {
     private readonly string _label;

@@ -138,6 +138,7 @@ public sealed class Runtime : IDisposable
     internal void OnSceneUnloaded()
     {
         GuiState.EndFrame();
+        GuiState.Focus.Reset();
         Pointer.OnSceneUnloaded();
         Ui.Pointer.Reset();
     }

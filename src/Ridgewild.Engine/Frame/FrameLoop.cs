@@ -36,10 +36,12 @@ public static class FrameLoop
         rt.Debug.Clear();
 
         // 1. Input: the window polls (the driver has already written its scripted input), the
-        // input layers take theirs, then the UI pointer meets the canvases (UI clicks land here).
+        // input layers take theirs, then the UI pointer meets the canvases (UI clicks land here),
+        // then the navigation keys meet the GUI's buttons.
         rt.Backend?.PollInput(rt);
         rt.Input.Commit();
         rt.Ui.RoutePointer(rt);
+        rt.GuiState.Focus.Update(rt);
 
         // 2. Fixed steps: physics-step hooks, the world step, then contact and trigger hooks.
         // A behaviour's first-frame hook comes before its first physics step, so none is skipped.

@@ -15,6 +15,9 @@ public sealed class GuiState
 
     internal GuiState() { }
 
+    /// <summary>The keyboard and gamepad focus over last frame's buttons.</summary>
+    public GuiFocus Focus { get; } = new();
+
     /// <summary>What the GUI hooks drew in the frame that last completed.</summary>
     public IReadOnlyList<Command> LastFrame => _last;
 
@@ -57,12 +60,15 @@ public sealed class GuiState
             var c = _last[i];
             if (c.Kind == Kind.Button && c.Text == label)
             {
-                _pendingClicks.Add((c.Rect, c.Text));
+                Click(c.Rect, c.Text);
                 return true;
             }
         }
         return false;
     }
+
+    // Every click, whatever made it, waits here for its button to be drawn in the next GUI pass.
+    internal void Click(Rect rect, string label) => _pendingClicks.Add((rect, label));
 
     /// <summary>Clicks the topmost button of the last frame under a screen point; false when none is there.</summary>
     public bool ClickAt(System.Numerics.Vector2 p)
@@ -72,7 +78,7 @@ public sealed class GuiState
             var c = _last[i];
             if (c.Kind == Kind.Button && c.Rect.Contains(p))
             {
-                _pendingClicks.Add((c.Rect, c.Text));
+                Click(c.Rect, c.Text);
                 return true;
             }
         }

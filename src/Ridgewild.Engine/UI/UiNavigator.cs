@@ -29,8 +29,7 @@ public sealed class UiNavigator : Behaviour
 
     private readonly UiLayout _layout = new();
     private Button? _focused;
-    private Vector2 _held;
-    private double _repeatAt;
+    private NavKeys _keys;
 
     /// <summary>Whether the highlight is shown (after a navigation key, until the mouse is used).</summary>
     public bool FocusShown { get; private set; }
@@ -41,11 +40,11 @@ public sealed class UiNavigator : Behaviour
     protected override void Update()
     {
         var input = Object.Runtime.Input;
-        if (FocusShown && (input.MouseDelta != Vector2.Zero || input.GetMouseButtonDown(0))) Hide();
+        if (FocusShown && NavKeys.MouseUsed(input)) Hide();
 
-        var move = Repeat(HeldDirection(input), Object.Runtime.Clock.UnscaledTimeD);
-        int tab = !input.GetKeyDown(Key.Tab) ? 0 : input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1;
-        bool submit = input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.Space) || input.Gamepad.GetButtonDown(PadButton.A);
+        var move = _keys.Move(input, Object.Runtime.Clock.UnscaledTimeD, StickThreshold, RepeatDelay, RepeatInterval);
+        int tab = NavKeys.Tab(input);
+        bool submit = NavKeys.Submit(input);
         if (!FocusShown && move == Vector2.Zero && tab == 0 && !submit) return;
 
         var rt = Object.Runtime;
@@ -66,7 +65,13 @@ public sealed class UiNavigator : Behaviour
         else if (submit) _focused.Press();
     }
 
-    protected override void OnDisable() => Hide();
+    protected override void OnEnable() => Object.Runtime.Ui.AddNavigator(this);
+
+    protected override void OnDisable()
+    {
+        Object.Runtime.Ui.RemoveNavigator(this);
+        Hide();
+    }
 
     protected internal override void CopyFrom(Component template, CloneContext ctx)
     {
@@ -90,40 +95,6 @@ public sealed class UiNavigator : Behaviour
         if (_focused != null && _focused != b) _focused.Focused = false;
         _focused = b;
         if (b != null) b.Focused = FocusShown;
-    }
-
-    // A direction counts once when it starts, then again after the delay and every interval while held.
-    private Vector2 Repeat(Vector2 dir, double now)
-    {
-        if (dir != _held)
-        {
-            _held = dir;
-            if (dir == Vector2.Zero) return dir;
-            _repeatAt = now + RepeatDelay;
-            return dir;
-        }
-        if (dir == Vector2.Zero || now < _repeatAt) return Vector2.Zero;
-        _repeatAt = now + RepeatInterval;
-        return dir;
-    }
-
-    /// <summary>The held direction as one screen axis (y down), the stronger one when two are held; zero when none.</summary>
-    private Vector2 HeldDirection(InputState input)
-    {
-        var pad = input.Gamepad;
-        float x = 0, y = 0;
-        if (input.GetKey(Key.LeftArrow) || pad.GetButton(PadButton.DpadLeft)) x -= 1;
-        if (input.GetKey(Key.RightArrow) || pad.GetButton(PadButton.DpadRight)) x += 1;
-        if (input.GetKey(Key.UpArrow) || pad.GetButton(PadButton.DpadUp)) y -= 1;
-        if (input.GetKey(Key.DownArrow) || pad.GetButton(PadButton.DpadDown)) y += 1;
-        var stick = pad.LeftStickValue;
-        if (x == 0 && y == 0 && stick.Length() >= StickThreshold)
-        {
-            x = stick.X;
-            y = -stick.Y;
-        }
-        if (x == 0 && y == 0) return Vector2.Zero;
-        return MathF.Abs(x) >= MathF.Abs(y) ? new Vector2(MathF.Sign(x), 0) : new Vector2(0, MathF.Sign(y));
     }
 
     /// <summary>The layout index of a button that can take the focus, or -1.</summary>

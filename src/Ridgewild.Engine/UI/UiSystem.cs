@@ -11,6 +11,7 @@ public sealed class UiSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Button> _buttons = new();
+    private readonly List<UiNavigator> _navigators = new();
 
     internal UiSystem() { }
 
@@ -47,6 +48,12 @@ public sealed class UiSystem
         Pointer.Update(rt, Layout, input.MousePosition, held);
     }
 
+    internal void AddNavigator(UiNavigator n) { if (!_navigators.Contains(n)) _navigators.Add(n); }
+    internal void RemoveNavigator(UiNavigator n) => _navigators.Remove(n);
+
+    /// <summary>An enabled <see cref="UiNavigator"/> is in the scene: the navigation keys are the canvases', not the GUI's.</summary>
+    public bool HasNavigator => _navigators.Count > 0;
+
     internal void NoteClick(Button b)
     {
         LastClicked = b;
@@ -70,6 +77,7 @@ public sealed class UiSystem
     {
         _canvases.Clear();
         _buttons.Clear();
+        _navigators.Clear();
         LastClicked = null;
     }
 }

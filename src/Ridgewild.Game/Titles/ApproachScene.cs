@@ -11,6 +11,7 @@ public static class ApproachScene
 
     public static void Build(Runtime rt)
     {
+        EscapeToMenu.Add();
         var cam = TitleStage.MainCamera(new Vector3(0f, 0.45f, -6f), Vector3.Zero, 50f);
         cam.Object.AddComponent<_Camera>();
         TitleStage.KeyLight(new Vector3(40f, 20f, 0f), 0.8f);

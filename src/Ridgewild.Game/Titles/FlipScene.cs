@@ -8,6 +8,7 @@ public static class FlipScene
 
     public static void Build(Runtime rt)
     {
+        EscapeToMenu.Add();
         TitleStage.MainCamera(new Vector3(0f, 0.5f, -5.2f), new Vector3(0f, 0f, 0f));
         TitleStage.KeyLight(new Vector3(35f, -30f, 0f), 0.9f);
         TitleStage.Stage(-1.1f);

@@ -15,6 +15,7 @@ public static class LinesScene
 
     public static void Build(Runtime rt)
     {
+        EscapeToMenu.Add();
         var cam = TitleStage.MainCamera(new Vector3(0f, 0.35f, -6f), new Vector3(0f, 0f, 0f), 50f);
         cam.Object.AddComponent<Rotate_camera>();
         TitleStage.KeyLight(new Vector3(30f, 60f, 0f), 0.9f);

@@ -14,6 +14,7 @@ public static class RevealScene
 
     public static void Build(Runtime rt)
     {
+        EscapeToMenu.Add();
         var cam = TitleStage.MainCamera(new Vector3(0f, -0.3f, -9f), new Vector3(0f, 0.2f, 0f));
         cam.Object.AddComponent<PanWM>();
         TitleStage.KeyLight(new Vector3(30f, 25f, 0f), 0.8f);

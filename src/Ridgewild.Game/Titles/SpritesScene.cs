@@ -12,6 +12,7 @@ public static class SpritesScene
 
     public static void Build(Runtime rt)
     {
+        EscapeToMenu.Add();
         TitleStage.MainCamera(new Vector3(0f, 1.2f, -8f), new Vector3(0f, 0.6f, 3f), 50f);
         TitleStage.KeyLight(new Vector3(35f, 15f, 0f), 0.7f);
         TitleStage.Stage(-3.2f);

@@ -8,6 +8,7 @@ public static class TypingScene
 
     public static void Build(Runtime rt)
     {
+        EscapeToMenu.Add();
         TitleStage.MainCamera(new Vector3(0f, 0.2f, -3.7f), new Vector3(0f, -0.05f, 0f));
         TitleStage.KeyLight(new Vector3(30f, -25f, 0f), 0.8f);
         TitleStage.Stage(-0.9f);

@@ -14,6 +14,7 @@ public class TitleScenarioTests : IDisposable
     [Theory]
     [InlineData("titles-menu.json")]
     [InlineData("titles-tour.json")]
+    [InlineData("titles-keys.json")]
     public void Scenario_passes_without_errors(string scenario)
     {
         var log = Path.Combine(_dir, "run.log");
