@@ -3,9 +3,10 @@ using Ridgewild.Engine.Core;
 namespace Ridgewild.Engine.Navigation;
 
 /// <summary>
-/// Gives its scene a walkable grid: baked from <see cref="Settings"/> at the first navigation update
-/// after it is switched on (when the scene's objects stand where their builder put them), and
-/// dropped when it is switched off or its scene unloads. A bad setting is logged and leaves no grid.
+/// Gives its scene a walkable grid, baked from <see cref="Settings"/> once the scene's objects stand
+/// where their builder put them: at the end of the scene's load, or at the next navigation update
+/// for a surface switched on later. The grid is dropped when the surface is switched off or its
+/// scene unloads. A bad setting is logged and leaves no grid.
 /// </summary>
 public sealed class NavSurface : Behaviour
 {

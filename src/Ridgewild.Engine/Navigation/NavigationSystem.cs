@@ -90,6 +90,12 @@ public sealed partial class NavigationSystem
 
     internal void RequestBake(NavSurface s) => _pendingSurface = s;
 
+    /// <summary>Bakes a surface switched on since the last update now (a scene's load, so its first frame does not pay for the grid).</summary>
+    internal void BakePending()
+    {
+        if (_pendingSurface is { IsActiveAndEnabled: true } s) BakeSurface(s);
+    }
+
     internal void BakeSurface(NavSurface s)
     {
         if (_pendingSurface == s) _pendingSurface = null;

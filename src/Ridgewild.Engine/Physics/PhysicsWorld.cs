@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Ridgewild.Engine.Core;
 
@@ -47,13 +48,21 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     // Jitter makes its penetration solver's working memory on a thread's first deep overlap (35 KB):
-    // the first time a character stands in a crowd. Made here, it is ready before play.
+    // the first time a character stands in a crowd. Made here, it is ready before play. The same
+    // solver and the sweep against a collider's shape are generic code that is compiled on first
+    // use (several milliseconds, the character's first move in a level's first frame): a capsule
+    // against a shape object compiles them here, while the game starts.
     private static void PrepareDepthSolver()
     {
         var capsule = SupportPrimitives.CreateCapsule(0.4f, 0.5f);
         var box = SupportPrimitives.CreateBox(JVector.One);
         var q = JQuaternion.Identity;
-        NarrowPhase.MprEpa(capsule, box, q, q, JVector.Zero, new JVector(0.1f, 0f, 0f), out _, out _, out _, out _, 0.05f);
+        var beside = new JVector(0.1f, 0f, 0f);
+        NarrowPhase.MprEpa(capsule, box, q, q, JVector.Zero, beside, out _, out _, out _, out _, 0.05f);
+        var shape = new BoxShape(JVector.One);
+        NarrowPhase.MprEpa(capsule, shape, q, q, JVector.Zero, beside, out _, out _, out _, out _, 0.05f);
+        var below = new JVector(0f, -3f, 0f);
+        NarrowPhase.Sweep(capsule, shape, q, q, JVector.Zero, below, new JVector(0f, -10f, 0f), JVector.Zero, out _, out _, out _, out _);
     }
 
     /// <summary>Acceleration of falling dynamic bodies, metres per second², default (0, −9.81, 0).</summary>

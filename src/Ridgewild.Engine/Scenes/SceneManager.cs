@@ -135,8 +135,10 @@ public sealed class SceneManager
             _rt.Objects.EndBatch();
         }
         _rt.Objects.FlushDestroys();
-        // The new colliders enter the physics world now, behind the loading screen, not in the scene's first frame.
+        // The new colliders enter the physics world and the walkable grid is baked now, behind the
+        // loading screen, not in the scene's first frame.
         _rt.Physics.SyncTransforms();
+        _rt.Navigation.BakePending();
         SceneLoaded?.Invoke(Active);
         _rt.Stats.SceneLoaded(def.Name, _rt.Clock.FrameCount, FrameStats.Ms(started, _rt.Stats.WallClock()));
     }

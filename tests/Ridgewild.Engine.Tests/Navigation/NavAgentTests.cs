@@ -314,7 +314,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void A_surface_bakes_its_scene_grid_on_the_first_update_and_takes_it_away_on_unload()
+    public void A_surface_bakes_its_scene_grid_with_the_load_and_takes_it_away_on_unload()
     {
         var build = new Build("test")
             .Add("level", rt =>
@@ -327,9 +327,7 @@ public class NavAgentTests
             .Add("menu", _ => { });
         using var rt = TestRuntime.Create(build);
         rt.Rt.LoadFirstScene(0);
-        Assert.Null(rt.Rt.Navigation.Grid);
-
-        rt.Frame();
+        // Baked behind the load, so the scene's first frame does not pay for it.
         var grid = rt.Rt.Navigation.Grid;
         Assert.NotNull(grid);
         Assert.False(grid.IsWalkable(new Vector3(10, 0, 10)));
