@@ -304,8 +304,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _shapeScratch.Count; i++) j.AddShape(_shapeScratch[i], MassInertiaUpdateMode.Preserve);
         _shapeScratch.Clear();
         if (be.Kind == BodyKind.Dynamic) j.SetMassInertia(be.Component!.Mass);
-        // New shapes wake a body; a static one would then be stepped for a whole deactivation time.
-        else if (be.Kind == BodyKind.Static) j.SetActivationState(false);
+        // New shapes wake a body. A static one is put to sleep here and now: asked to sleep, it would
+        // wait for the next step, and the level's first steps would put all its statics to sleep.
+        else if (be.Kind == BodyKind.Static && j.IsActive) _world.ForceSleepIsland(j.Island);
         be.WrittenRotation = be.Transform.Rotation;
         be.Version = be.Transform.Version;
     }
