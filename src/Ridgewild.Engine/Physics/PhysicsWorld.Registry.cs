@@ -231,8 +231,7 @@ public sealed partial class PhysicsWorld
     {
         var j = _world.CreateRigidBody();
         j.MotionType = MotionType.Static;
-        // A static body goes to sleep anyway once it has rested for its deactivation time; doing it
-        // at the next step moves Jitter's one-off sleep bookkeeping to the load, not a second into play.
+        // Put to sleep as its shapes go in (Rebuild); woken by a neighbour, it sleeps again at the next step.
         j.DeactivationTime = TimeSpan.Zero;
         var be = new BodyEntry(j, null, e.Collider.Transform) { Kind = BodyKind.Static, ListIndex = _statics.Count };
         _statics.Add(be);
