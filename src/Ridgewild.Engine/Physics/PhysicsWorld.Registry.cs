@@ -231,7 +231,7 @@ public sealed partial class PhysicsWorld
     {
         var j = _world.CreateRigidBody();
         j.MotionType = MotionType.Static;
-        // Put to sleep as its shapes go in (Rebuild); woken by a neighbour, it sleeps again at the next step.
+        // Put to sleep as its shapes go in (Rebuild); should anything wake it, it sleeps again at the next step.
         j.DeactivationTime = TimeSpan.Zero;
         var be = new BodyEntry(j, null, e.Collider.Transform) { Kind = BodyKind.Static, ListIndex = _statics.Count };
         _statics.Add(be);
