@@ -21,6 +21,11 @@ public static class Time
     public static float FixedDeltaTime => Clock.FixedDeltaTime;
     /// <summary>Seconds of game time since start.</summary>
     public static float GameTime => C.Time;
+    /// <summary>
+    /// Seconds of game time at this frame, in double precision; inside physics-step hooks too it is
+    /// the frame's time. Timed waits count on this clock.
+    /// </summary>
+    public static double TimeAsDouble => C.TimeD;
     public static float UnscaledTime => C.UnscaledTime;
     /// <summary>Game time of the latest physics step (the physics clock).</summary>
     public static float FixedTime => C.FixedTime;

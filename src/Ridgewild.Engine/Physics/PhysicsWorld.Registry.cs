@@ -231,8 +231,7 @@ public sealed partial class PhysicsWorld
     {
         var j = _world.CreateRigidBody();
         j.MotionType = MotionType.Static;
-        // A static body goes to sleep anyway once it has rested for its deactivation time; doing it
-        // at the next step moves Jitter's one-off sleep bookkeeping to the load, not a second into play.
+        // Put to sleep as its shapes go in (Rebuild); should anything wake it, it sleeps again at the next step.
         j.DeactivationTime = TimeSpan.Zero;
         var be = new BodyEntry(j, null, e.Collider.Transform) { Kind = BodyKind.Static, ListIndex = _statics.Count };
         _statics.Add(be);
@@ -304,8 +303,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _shapeScratch.Count; i++) j.AddShape(_shapeScratch[i], MassInertiaUpdateMode.Preserve);
         _shapeScratch.Clear();
         if (be.Kind == BodyKind.Dynamic) j.SetMassInertia(be.Component!.Mass);
-        // New shapes wake a body; a static one would then be stepped for a whole deactivation time.
-        else if (be.Kind == BodyKind.Static) j.SetActivationState(false);
+        // New shapes wake a body. A static one is put to sleep here and now: asked to sleep, it would
+        // wait for the next step, and the level's first steps would put all its statics to sleep.
+        else if (be.Kind == BodyKind.Static && j.IsActive) _world.ForceSleepIsland(j.Island);
         be.WrittenRotation = be.Transform.Rotation;
         be.Version = be.Transform.Version;
     }

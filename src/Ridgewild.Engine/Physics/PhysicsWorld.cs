@@ -45,6 +45,40 @@ public sealed partial class PhysicsWorld : IDisposable
         _sweepPost = SweepPostFilter;
         PreparePairs();
         PrepareDepthSolver();
+        PrepareStep();
+    }
+
+    private static int _stepPrepared;
+
+    // Jitter's step (islands, contacts, the solver, sleep) is compiled on a world's first steps
+    // with moving bodies in it: a level's second frame. A crate falling on a slab in a world of
+    // its own, stepped a few times on a worker as the game starts (some 30 ms of compiling, kept
+    // off the launch), has it compiled before any level.
+    private static void PrepareStep()
+    {
+        if (Interlocked.Exchange(ref _stepPrepared, 1) != 0) return;
+        Task.Run(static () =>
+        {
+            try
+            {
+                using var world = new World();
+                var slab = world.CreateRigidBody();
+                slab.AddShape(new BoxShape(new JVector(10f, 1f, 10f)));
+                slab.MotionType = Jitter2.Dynamics.MotionType.Static;
+                var crate = world.CreateRigidBody();
+                crate.AddShape(new BoxShape(JVector.One));
+                crate.Position = new JVector(0f, 0.95f, 0f);
+                var walker = world.CreateRigidBody();
+                walker.AddShape(new CapsuleShape(0.4f, 1f));
+                walker.Position = new JVector(0.6f, 1.5f, 0f);
+                walker.MotionType = Jitter2.Dynamics.MotionType.Kinematic;
+                for (int i = 0; i < 3; i++) world.Step(1f / 50f, false);
+            }
+            catch (Exception)
+            {
+                // Only a warm-up: a level's first step compiles the same code if this failed.
+            }
+        });
     }
 
     // Jitter makes its penetration solver's working memory on a thread's first deep overlap (35 KB):

@@ -28,6 +28,13 @@ public sealed class player : Behaviour
 
     private static player? _instance;
 
+    // When the flash goes off, oldest first: each hit puts it off FlashTime after itself, as one
+    // timed wait per hit would, without making a sequence for every contact.
+    private readonly Queue<double> _flashOffs = new();
+
+    // A wait ends this close to its time, so that sixty 1/60 s frames make a second.
+    private const double WaitEpsilon = 1e-6;
+
     /// <summary>
     /// The player of the running level, set on its first frame; null before that and once its
     /// object is gone, so a late refill (a rewarded video, a button) finds nothing to refill.
@@ -44,6 +51,7 @@ public sealed class player : Behaviour
 
     protected override void Update()
     {
+        PutFlashOff();
         if (img != null) img.FillAmount = power / 100f;
         if (power <= 0f)
         {
@@ -61,13 +69,25 @@ public sealed class player : Behaviour
         else if (other.CompareTag("boss")) power -= 5f;
         else return;
         damage?.SetActive(true);
-        StartSequence(FlashOff());
+        _flashOffs.Enqueue(Time.TimeAsDouble + FlashTime);
     }
 
-    private IEnumerator<Wait> FlashOff()
+    private void PutFlashOff()
     {
-        yield return Wait.Seconds(FlashTime);
-        damage?.SetActive(false);
+        bool due = false;
+        double now = Time.TimeAsDouble + WaitEpsilon;
+        while (_flashOffs.TryPeek(out var at) && now >= at)
+        {
+            _flashOffs.Dequeue();
+            due = true;
+        }
+        if (due) damage?.SetActive(false);
+    }
+
+    // Switched off with its object, the hunter forgets the pending flash-offs, as timed waits end.
+    protected override void OnDisable()
+    {
+        if (!Object.ActiveInHierarchy) _flashOffs.Clear();
     }
 
     public void damagehealth(float damage) => power -= damage;

@@ -28,6 +28,25 @@ public class TransformSyncTests
         Assert.Equal("rock", HitAt(new Vector3(5, 10, 0)));
     }
 
+    // Put to sleep as they go in, statics leave no sleep work to a level's first steps; a moved
+    // one stays asleep and a dynamic body still lands on it.
+    [Fact]
+    public void A_static_collider_is_asleep_from_its_sync_and_still_holds_what_falls_on_it()
+    {
+        using var rt = TestRuntime.Create();
+        var ground = rt.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        rt.Rt.Physics.SyncTransforms();
+        var body = ((ColliderEntry)ground.WorldData!).Body!.J;
+        Assert.False(body.IsActive);
+
+        ground.Transform.Position = new Vector3(1, -0.5f, 0);
+        var crate = rt.Box("crate", new Vector3(0, 3, 0), Vector3.One);
+        crate.Object.AddComponent<Rigidbody>();
+        rt.AdvanceFrames(120);
+        Assert.False(body.IsActive);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+    }
+
     [Fact]
     public void Moving_a_parent_carries_the_static_colliders_below_it()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgewild.Engine.Characters;
+using Ridgewild.Engine.Api;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Input;
 using Ridgewild.Engine.Physics;
@@ -83,6 +84,33 @@ public class PlayerHealthTests
         f.Seconds(0.6);    // the second hit's sequence ends on a flash already off
         Assert.False(h.Flash.ActiveSelf);
         Assert.Equal(96f, h.Health.power, 3);
+    }
+
+    // Every hit puts the flash off a second after itself: a third hit that relights it is put out
+    // by the second's second, and with game time stopped nothing goes off.
+    [Fact]
+    public void Each_hit_puts_the_flash_off_a_second_of_game_time_later()
+    {
+        using var f = new PlayerFixture();
+        var h = Make(f);
+        var first = Touch("Enemy");
+        f.Step(2);
+        SceneObject.Destroy(first);
+        f.Seconds(0.5);
+        var second = Touch("Enemy");
+        f.Step(2);
+        SceneObject.Destroy(second);
+        Time.TimeScale = 0f;
+        f.Seconds(3);
+        Assert.True(h.Flash.ActiveSelf);
+        Time.TimeScale = 1f;
+        f.Seconds(0.55);   // 1.05 s of game time after the first hit
+        Assert.False(h.Flash.ActiveSelf);
+        Touch("Enemy");
+        f.Step(2);
+        Assert.True(h.Flash.ActiveSelf);
+        f.Seconds(0.5);    // past a second after the second hit
+        Assert.False(h.Flash.ActiveSelf);
     }
 
     [Fact]
