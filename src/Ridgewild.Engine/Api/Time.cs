@@ -26,6 +26,9 @@ public static class Time
     /// the frame's time. Timed waits count on this clock.
     /// </summary>
     public static double TimeAsDouble => C.TimeD;
+
+    /// <summary>True once game time has come to <paramref name="at"/> (on <see cref="TimeAsDouble"/>'s clock), by the same test a timed wait ends on.</summary>
+    public static bool Reached(double at) => C.TimeD + Sequences.Scheduler.Epsilon >= at;
     public static float UnscaledTime => C.UnscaledTime;
     /// <summary>Game time of the latest physics step (the physics clock).</summary>
     public static float FixedTime => C.FixedTime;

@@ -32,9 +32,6 @@ public sealed class player : Behaviour
     // timed wait per hit would, without making a sequence for every contact.
     private readonly Queue<double> _flashOffs = new();
 
-    // A wait ends this close to its time, so that sixty 1/60 s frames make a second.
-    private const double WaitEpsilon = 1e-6;
-
     /// <summary>
     /// The player of the running level, set on its first frame; null before that and once its
     /// object is gone, so a late refill (a rewarded video, a button) finds nothing to refill.
@@ -75,8 +72,7 @@ public sealed class player : Behaviour
     private void PutFlashOff()
     {
         bool due = false;
-        double now = Time.TimeAsDouble + WaitEpsilon;
-        while (_flashOffs.TryPeek(out var at) && now >= at)
+        while (_flashOffs.TryPeek(out var at) && Time.Reached(at))
         {
             _flashOffs.Dequeue();
             due = true;
