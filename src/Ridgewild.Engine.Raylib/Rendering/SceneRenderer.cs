@@ -38,6 +38,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly List<TextMesh> _textOrder = new();
     private readonly Comparison<TextMesh> _farthestFirst;
     private Vector3 _textEye;
+    // Copies made in play get their batches as they are made, not at their first sight.
+    private readonly Action<MeshRenderer> _prepareOne;
+    private RenderRegistry? _registry;
 
     public SceneRenderer(GpuResources gpu, TextDrawer text, Logger log)
     {
@@ -50,6 +53,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (!_pass.Usable) log.Error("renderer: the lit shader did not compile; the 3D scene is not drawn");
         _text = text;
         _farthestFirst = FarthestFirst;
+        _prepareOne = _list.Prepare;
         var glowImage = GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _glow = LoadTextureFromImage(glowImage);
         UnloadImage(glowImage);
@@ -68,11 +72,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // Switched-off parts (an ambush waiting to be released) and coarser levels are uploaded
         // now too: uploading when they first come into view makes garbage and a hitch in play.
         // So are the templates the scene was built with, whose copies come later.
-        foreach (var c in rt.Objects.AllOfType(typeof(MeshRenderer), activeOnly: false)) Upload((MeshRenderer)c);
+        // Their batches too (a first sight would make one, mid-play): the switched-off parts' and
+        // the templates' are those of things that come into play later.
+        var all = new List<MeshRenderer>();
+        foreach (var c in rt.Objects.AllOfType(typeof(MeshRenderer), activeOnly: false)) all.Add((MeshRenderer)c);
         foreach (var template in rt.Objects.BuiltTemplates)
             if (template.Transform.Parent == null && !template.IsDestroyed)
-                foreach (var r in template.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) Upload(r);
-        _list.Prepare(rt.Rendering.Renderers);
+                all.AddRange(template.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        foreach (var r in all) Upload(r);
+        _list.Prepare(all);
+        if (_registry != rt.Rendering)
+        {
+            if (_registry != null) _registry.RendererAdded -= _prepareOne;
+            _registry = rt.Rendering;
+            _registry.RendererAdded += _prepareOne;
+        }
     }
 
     private void Upload(MeshRenderer r)
@@ -272,6 +286,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_registry != null) _registry.RendererAdded -= _prepareOne;
         _pass.Dispose();
         _plain.Dispose();
         _textured.Dispose();
