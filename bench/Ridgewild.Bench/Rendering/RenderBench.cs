@@ -127,10 +127,22 @@ internal static class RenderBench
         var off = new FrameTimes($"{name} off", frames);
         var on = new FrameTimes($"{name} on", frames);
         const int block = 30;
+        // The processor time of the whole process (the GL's rasterising threads too) per block:
+        // a software GL's work, which a busy machine's wall clock hides.
+        var cpu = new double[2];
+        var process = Process.GetCurrentProcess();
+        TimeSpan blockStart = default;
         for (int f = 0; f < Warmup + 2 * frames; f++)
         {
             bool isOn = f / block % 2 == 1;
-            if (f % block == 0) flip(backend, isOn);
+            if (f % block == 0)
+            {
+                process.Refresh();
+                var now = process.TotalProcessorTime;
+                if (f > Warmup) cpu[isOn ? 0 : 1] += (now - blockStart).TotalMilliseconds;
+                blockStart = now;
+                flip(backend, isOn);
+            }
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             rt.Step(1.0 / 60.0);
@@ -143,7 +155,8 @@ internal static class RenderBench
         }
         Console.WriteLine(off);
         Console.WriteLine(on);
-        Console.WriteLine($"{name}: on/off p50 {on.Percentile(0.5) / off.Percentile(0.5):0.00}x, p99 {on.Percentile(0.99) / off.Percentile(0.99):0.00}x");
+        double cpuOff = cpu[0] / (off.Count + off.Count / (block - 1)), cpuOn = cpu[1] / (on.Count + on.Count / (block - 1));
+        Console.WriteLine($"{name}: on/off p50 {on.Percentile(0.5) / off.Percentile(0.5):0.00}x, p99 {on.Percentile(0.99) / off.Percentile(0.99):0.00}x; processor time a frame off {cpuOff:0.00} ms, on {cpuOn:0.00} ms ({cpuOn / cpuOff:0.00}x)");
         return 0;
     }
 

@@ -140,7 +140,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var vp = ViewportPixels(cam, width, height);
         if (!(vp.Width > 0 && vp.Height > 0)) return;
         BeginScissorMode((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height);
-        if (cam.ClearScreen) DrawSky(cam, vp, width, height);
+        if (cam.ClearScreen) DrawSky(cam, vp, width, height, _gpu.ColourShader);
         else
         {
             Rlgl.DrawRenderBatchActive();
@@ -160,7 +160,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             SetSceneUniforms(rt, cam);
             _pass.Begin(GlMatrices.View(cam) * GlMatrices.Perspective(cam.FieldOfView, vp.Width / vp.Height, cam.Near, cam.DrawDistance));
+            // Opaque surfaces need no blending, and a software GL that blends reads every pixel back.
+            Rlgl.DisableColorBlend();
             for (int i = 0; i < _list.Opaque.Count; i++) DrawBatch(_list.Opaque[i]);
+            Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             if (_list.Shadows.Count > 0) DrawShadows();
             for (int i = 0; i < _list.Transparent.Count; i++) DrawBatch(_list.Transparent[i]);
@@ -255,7 +258,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Clears the viewport to the horizon colour and lays the sky's gradient down to the horizon line.</summary>
-    private static void DrawSky(Camera cam, Rect vp, int width, int height)
+    private static void DrawSky(Camera cam, Rect vp, int width, int height, Shader? colour)
     {
         var zenith = cam.ClearColor;
         if (!cam.HasFog)
@@ -280,8 +283,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (horizonY <= vp.Y) return;
         float bottom = MathF.Min(horizonY, vp.YMax);
         var bottomColor = horizonY <= vp.YMax ? horizon : At(pitch - half);
+        // Up to half the screen: drawn unblended, in vertex colours alone.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (colour is { } c) BeginShaderMode(c);
         DrawRectangleGradientV((int)vp.X, (int)vp.Y, (int)vp.Width, (int)MathF.Ceiling(bottom - vp.Y),
             Colors.ToRaylib(At(pitch + half)), Colors.ToRaylib(bottomColor));
+        if (colour != null) EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
