@@ -106,6 +106,10 @@ internal sealed class FlowField
         _grid = grid;
         _cost = new int[grid.CellCount];
         _dir = new byte[grid.CellCount];
+        // Written once now, as a reset writes them: fresh memory is only mapped on its first write,
+        // which made a prepared field's first reset in play about 0.5 ms instead of 0.05.
+        Array.Fill(_cost, int.MaxValue);
+        Array.Fill(_dir, Unseen);
         int room = Math.Clamp(grid.Width + grid.Depth, 64, 4096);
         for (int b = 0; b < Buckets; b++)
             if (_bucket[b] == null || _bucket[b].Length < room) _bucket[b] = new int[room];
