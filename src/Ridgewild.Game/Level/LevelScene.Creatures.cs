@@ -43,13 +43,15 @@ public static partial class LevelScene
         return girl;
     }
 
+    public const string WarmUpCopies = "warm-up copies";
+
     // A template's first copy meets its components' fields for the first time (each field's
     // reflection accessor is made then): about 1 ms a creature kind, which the spawners paid in the
     // level's first frame. One copy of each is made here under a switched-off holder, so none of its
-    // hooks run, and thrown away.
+    // hooks run, and thrown away: the load destroys it before the first frame.
     private static void WarmCopies(IEnumerable<SceneObject> templates)
     {
-        var holder = new SceneObject("warm-up copies");
+        var holder = new SceneObject(WarmUpCopies);
         holder.SetActive(false);
         foreach (var t in templates) SceneObject.Spawn(t, holder.Transform);
         SceneObject.Destroy(holder);
