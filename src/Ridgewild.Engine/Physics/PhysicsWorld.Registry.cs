@@ -339,6 +339,8 @@ public sealed partial class PhysicsWorld
             e.LocalRotation = Quaternion.Normalize(inv * ct.Rotation);
         }
         e.Version = ct.Version;
+        e.LocalVersion = ct.LocalVersion;
+        e.BodyScale = bodyT.LossyScale;
     }
 
     private void BuildShapes(ColliderEntry e, bool offsetOnBody)
