@@ -378,4 +378,20 @@ public class AnimatorPlaybackTests
             Assert.NotEqual(-1f, arm.LocalPosition.X);
         }
     }
+
+    [Fact]
+    public void A_parameter_is_found_by_a_name_made_at_run_time_as_by_a_literal()
+    {
+        using var rt = TestRuntime.Create();
+        var c = OneState(Clips.Empty("idle")).AddFloat("speed").AddBool("busy");
+        var anim = Rig(rt, c);
+        rt.Frame();
+
+        anim.SetFloat(string.Concat("spe", "ed"), 2f);
+        anim.SetBool(new string("busy".AsSpan()), true);
+
+        Assert.Equal(2f, anim.GetFloat("speed"));
+        Assert.True(anim.GetBool("busy"));
+        Assert.Equal(0f, anim.GetFloat(string.Concat("spe", "ed", "y")));
+    }
 }
