@@ -89,6 +89,18 @@ public class TransformSyncTests
         Assert.Equal(90f, rider.Transform.EulerAngles.Y, 2);
     }
 
+    // A kinematic body with a box 1 m along +X under it; with its own collider too when compound.
+    private static (SceneObject rider, SceneObject arm) RiderWithArm(TestRuntime rt, bool compound)
+    {
+        var rider = rt.CreateObject("rider");
+        rider.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        if (compound) rider.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+        var arm = rt.Box("arm", new Vector3(1, 0, 0), Vector3.One).Object;
+        arm.Transform.SetParent(rider.Transform);
+        rt.AdvanceFrames(3);
+        return (rider, arm);
+    }
+
     // A creature's head on its running body: carried by the body's moves, and still following its own and the body's scale.
     [Theory]
     [InlineData(false)]
@@ -96,12 +108,7 @@ public class TransformSyncTests
     public void A_part_under_a_moving_body_follows_the_body_its_own_moves_and_the_bodys_scale(bool compound)
     {
         using var rt = TestRuntime.Create();
-        var rider = rt.CreateObject("rider");
-        rider.AddComponent<Rigidbody>(b => b.IsKinematic = true);
-        if (compound) rider.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
-        var arm = rt.Box("arm", new Vector3(1, 0, 0), Vector3.One);
-        arm.Transform.SetParent(rider.Transform);
-        rt.AdvanceFrames(3);
+        var (rider, arm) = RiderWithArm(rt, compound);
 
         for (int i = 1; i <= 5; i++)
         {
@@ -130,12 +137,7 @@ public class TransformSyncTests
     public void A_collider_moved_under_its_body_moves_with_its_object(bool compound)
     {
         using var rt = TestRuntime.Create();
-        var rider = rt.CreateObject("rider");
-        rider.AddComponent<Rigidbody>(b => b.IsKinematic = true);
-        if (compound) rider.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
-        var arm = rt.Box("arm", new Vector3(1, 0, 0), Vector3.One);
-        arm.Transform.SetParent(rider.Transform);
-        rt.AdvanceFrames(3);
+        var (rider, arm) = RiderWithArm(rt, compound);
         Assert.Equal("arm", HitAt(new Vector3(1, 10, 0)));
 
         arm.Transform.LocalPosition = new Vector3(3, 0, 0);
