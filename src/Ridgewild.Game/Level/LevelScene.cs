@@ -30,14 +30,15 @@ public static partial class LevelScene
 
     /// <summary>
     /// Makes what the level needs that is slow to make and kept for the whole process (its music,
-    /// synthesized, and the scenery meshes) on worker threads, ahead of the first load. Content
-    /// added to the level that is slow to make and shared belongs here too. The load waits for the
-    /// meshes; the sounds go on being made through the build, which takes them at its end (a run
-    /// started in the level would otherwise wait for its music before building anything).
+    /// synthesized, and the ground's and scenery's meshes) on worker threads, ahead of the first
+    /// load. Content added to the level that is slow to make and shared belongs here too. The load
+    /// waits for the meshes; the sounds go on being made through the build, which takes them at its
+    /// end (a run started in the level would otherwise wait for its music before building anything).
     /// </summary>
     public static void Prepare()
     {
         SoundBank.StartMaking(Sounds);
+        LevelScenery.MakeGround();
         foreach (var kind in Enum.GetValues<Art.Scenery.SceneryKind>()) Art.Scenery.Scenery.Mesh(kind);
     }
 
