@@ -6,9 +6,10 @@ namespace Ridgewild.Game.Art.Sounds;
 /// The finished loop is periodic: its last sample leads into its first like any two neighbours.
 /// </summary>
 /// <remarks>
-/// A loop is thousands of notes over a million samples, and the level waits for its music, so each
-/// voice is one plain loop into a scratch buffer (falls by a factor per sample, not an exponential),
-/// then mixed in at its place: about a tenth of the time of a callback per sample.
+/// A loop is thousands of notes over a million samples, and a level started straight in needs its
+/// music by the end of its build, so each voice is one plain loop into a scratch buffer (falls by a
+/// factor per sample, not an exponential), then mixed in at its place: half the time of a callback
+/// per sample.
 /// </remarks>
 internal sealed class LoopWriter
 {
