@@ -12,13 +12,7 @@ namespace Ridgewild.Engine.Raylib;
 /// </summary>
 public sealed class NativeWindow : IDisposable
 {
-    private NativeWindow(WindowOptions options, Task<(string? Regular, string? Bold)> fonts)
-    {
-        Options = options;
-        Fonts = fonts;
-    }
-
-    public WindowOptions Options { get; }
+    private NativeWindow(Task<(string? Regular, string? Bold)> fonts) => Fonts = fonts;
 
     /// <summary>The fonts being found meanwhile on a worker.</summary>
     internal Task<(string? Regular, string? Bold)> Fonts { get; }
@@ -42,7 +36,7 @@ public sealed class NativeWindow : IDisposable
             throw new InvalidOperationException("the window could not be opened (is there a display? use --headless to run without one)");
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(320, 180);
-        return new NativeWindow(options, fonts);
+        return new NativeWindow(fonts);
     }
 
     public void Dispose()
