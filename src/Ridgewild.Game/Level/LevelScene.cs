@@ -94,6 +94,8 @@ public static partial class LevelScene
         var girl = Creatures(player, camera, hud, levels, modes, control);
         DogsHunt(dogs.Members, player);
         LevelHud.Hunt(hud, stats, girl, camera, player);
+        // The first bite in play would look up its receivers on the hunter's components then.
+        Messages.Prepare(player, Enemies.MeleeProbe.BiteMessage);
         // Last, so the build runs while the music is still being made; the manager's creation hook,
         // which gives every sound its source, runs after the build.
         AddSounds(audio);
