@@ -173,6 +173,13 @@ public sealed class RaylibBackend : IBackend, IDisplayMode, IDisposable
         set => _scene.SkyLast = value;
     }
 
+    /// <summary>True (default): broad ground tiles are drawn after the opaque things standing on them; false: in the draw list's order.</summary>
+    internal bool GroundLast
+    {
+        get => _scene.GroundLast;
+        set => _scene.GroundLast = value;
+    }
+
     /// <summary>
     /// Shows the frame drawn last, if it is not on screen yet. A software GL finishes rasterising
     /// a frame only at the swap; swapping here, just before the next frame is drawn rather than

@@ -182,8 +182,26 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetSceneUniforms(rt, cam);
         _pass.Begin(ViewProjection(cam, vp));
         Rlgl.DisableColorBlend();
-        for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
+        // The ground, which most of a view stands in front of, goes last: the depth test then
+        // throws out its covered pixels before they are shaded.
+        for (int i = 0; i < opaque.Count; i++)
+            if (!GroundLast || !Broad(opaque[i])) DrawBatch(opaque[i]);
+        if (GroundLast)
+            for (int i = 0; i < opaque.Count; i++)
+                if (Broad(opaque[i])) DrawBatch(opaque[i]);
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Off: opaque batches are drawn in the draw list's order alone (for benchmarks to compare).</summary>
+    internal bool GroundLast { get; set; } = true;
+
+    // A mesh spreading this far both ways is ground (a terrain tile), not a thing standing on it.
+    private const float BroadMetres = 20f;
+
+    private static bool Broad(DrawBatch b)
+    {
+        var size = b.Mesh.Bounds.Size;
+        return size.X >= BroadMetres && size.Z >= BroadMetres;
     }
 
     /// <summary>
