@@ -223,7 +223,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Clear()
     {
-        foreach (var c in _colliders.ToArray()) Remove(c);
+        foreach (var c in _colliders.ToArray()) Remove(c, keep: false);
         foreach (var b in _bodyComponents.ToArray()) Remove(b);
         _exitQueue.Clear();
         _pairs.Clear();
