@@ -73,6 +73,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (template.Transform.Parent == null && !template.IsDestroyed)
                 foreach (var r in template.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) Upload(r);
         _list.Prepare(rt.Rendering.Renderers);
+        rt.Rendering.Drawing = _list;
     }
 
     private void Upload(MeshRenderer r)

@@ -73,6 +73,12 @@ public sealed class DrawBatch
         if (instances > _transforms.Length) Array.Resize(ref _transforms, instances);
     }
 
+    /// <summary>As <see cref="Reserve"/>, at least doubling: for room asked for one instance at a time.</summary>
+    internal void Grow(int instances)
+    {
+        if (instances > _transforms.Length) Array.Resize(ref _transforms, Math.Max(instances, 2 * _transforms.Length));
+    }
+
     internal void Add(in Matrix4x4 world, float distanceSquared)
     {
         if (Count == _transforms.Length) Array.Resize(ref _transforms, _transforms.Length * 2);

@@ -47,11 +47,15 @@ public sealed class RenderRegistry
     internal void Add(LensFlare f) { if (!_flares.Contains(f)) _flares.Add(f); }
     internal void Remove(LensFlare f) => _flares.Remove(f);
 
+    /// <summary>The window's draw list, told of each renderer switched on so it makes room for it then.</summary>
+    internal DrawList? Drawing;
+
     internal void Add(MeshRenderer r)
     {
         if (r.Slot >= 0) return;
         r.Slot = _renderers.Count;
         _renderers.Add(r);
+        Drawing?.Admit(r);
     }
 
     internal void Remove(MeshRenderer r)

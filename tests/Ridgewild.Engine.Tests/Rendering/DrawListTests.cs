@@ -274,6 +274,29 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    // A crowd spawned in play: its renderers are switched on after the scene was prepared.
+    [Fact]
+    public void Renderers_switched_on_after_preparing_get_their_room_then_not_when_first_seen()
+    {
+        var deer = TestMeshes.Cube(name: "deer");
+        var coat = new Material("coat", Color.Green);
+        for (int i = 0; i < 10; i++) Place(deer, coat, i - 5, -20);   // behind the camera
+        var list = new DrawList();
+        list.Prepare(_rt.Rt.Rendering.Renderers);
+        _rt.Rt.Rendering.Drawing = list;
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        for (int i = 0; i < 300; i++) Place(deer, coat, i % 20 - 10, -25 - i % 15);
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _cam.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);   // turn round: all in view
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(310, list.VisibleCount);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Batches_unused_for_long_are_dropped()
     {
