@@ -73,6 +73,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (template.Transform.Parent == null && !template.IsDestroyed)
                 foreach (var r in template.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) Upload(r);
         _list.Prepare(rt.Rendering.Renderers);
+        int all = 0;
+        foreach (var c in rt.Objects.AllOfType(typeof(MeshRenderer), activeOnly: false))
+        {
+            _list.PrepareWaiting((MeshRenderer)c);
+            all++;
+        }
+        rt.Rendering.ReserveRenderers(all);
         rt.Rendering.Drawing = _list;
     }
 

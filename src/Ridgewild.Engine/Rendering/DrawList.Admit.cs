@@ -24,14 +24,52 @@ public sealed partial class DrawList
             coarse.Planned += more;
             coarse.Grow(coarse.Planned);
         }
-        if (r.ShadowPlane != null)
-        {
-            var shadow = Find(mesh, _planar);
-            shadow.Kept = true;
-            shadow.Grow(b.Users);
-        }
+        // A creature's copy is switched on before its ground shadow gives it a plane: where its mesh
+        // casts a shadow already, this one will too.
+        RoomForShadows(b, b.Users, made: r.ShadowPlane != null);
         if (_opaque.Capacity < _batches.Count) _opaque.Capacity = Math.Max(_batches.Count, 2 * _opaque.Capacity);
         if (_transparent.Capacity < _batches.Count) _transparent.Capacity = Math.Max(_batches.Count, 2 * _transparent.Capacity);
         if (_shadows.Capacity < _batches.Count) _shadows.Capacity = Math.Max(_batches.Count, 2 * _shadows.Capacity);
+    }
+
+    /// <summary>
+    /// A renderer switched off as the scene is prepared (on an ambush waiting to be released, a
+    /// health bar shown on the first hit): call after <see cref="Prepare"/>, and its batches keep
+    /// room for it, so switching it on in play grows nothing. Registered renderers are left alone.
+    /// </summary>
+    public void PrepareWaiting(MeshRenderer r)
+    {
+        if (r.Mesh is not { } mesh || r.Slot >= 0) return;
+        var b = Find(mesh, r.SharedMaterial ?? FallbackMaterial);
+        b.Planned++;
+        b.Grow(b.Planned);
+        for (int level = 0; level < mesh.LodArray.Length; level++)
+        {
+            if (Level(b, level) is not { } coarse) continue;
+            coarse.Planned++;
+            coarse.Grow(coarse.Planned);
+        }
+        // Whether it will cast a shadow is not known until it is on and stands somewhere.
+        RoomForShadows(b, b.Planned);
+    }
+
+    /// <summary>
+    /// Room for <paramref name="casters"/> in the flattened shadows of <paramref name="b"/>'s mesh and
+    /// of its coarser levels, which cast their own; those not made yet are made when <paramref name="made"/>.
+    /// </summary>
+    private void RoomForShadows(DrawBatch b, int casters, bool made = true)
+    {
+        Shadow(b.Mesh, casters, made);
+        foreach (var coarse in b.Levels)
+            if (coarse != null) Shadow(coarse.Mesh, casters, made);
+    }
+
+    private void Shadow(Mesh mesh, int casters, bool made)
+    {
+        DrawBatch? shadow;
+        if (made) shadow = Find(mesh, _planar);
+        else if (!_batches.TryGetValue(new Key(mesh, _planar), out shadow)) return;
+        shadow.Kept = true;
+        shadow.Grow(casters);
     }
 }

@@ -41,9 +41,7 @@ public sealed partial class DrawList
         {
             var r = renderers[i];
             if (r.ShadowPlane == null || r.Mesh == null || r.Batch == null) continue;
-            var batch = Find(r.Mesh, _planar);
-            batch.Kept = true;
-            batch.Reserve(r.Batch.Users);
+            RoomForShadows(r.Batch, r.Batch.Users);
         }
     }
 

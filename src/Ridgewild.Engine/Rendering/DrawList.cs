@@ -224,8 +224,9 @@ public sealed partial class DrawList
     private void RetireUnused()
     {
         _retire.Clear();
+        // A batch with room planned waits for a renderer switched off when the scene was prepared.
         foreach (var kv in _batches)
-            if (kv.Value.Users <= 0 && kv.Value.Links <= 0 && !kv.Value.Kept && _frame - kv.Value.LastFrame > RetireAfterFrames) _retire.Add(kv.Key);
+            if (kv.Value.Users <= 0 && kv.Value.Planned <= 0 && kv.Value.Links <= 0 && !kv.Value.Kept && _frame - kv.Value.LastFrame > RetireAfterFrames) _retire.Add(kv.Key);
         foreach (var k in _retire)
         {
             var b = _batches[k];

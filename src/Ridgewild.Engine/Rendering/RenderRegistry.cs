@@ -50,6 +50,9 @@ public sealed class RenderRegistry
     /// <summary>The window's draw list, told of each renderer switched on so it makes room for it then.</summary>
     internal DrawList? Drawing;
 
+    /// <summary>Room for this many renderers switched on at once (those switched off now too), so switching them on grows nothing.</summary>
+    internal void ReserveRenderers(int count) => _renderers.EnsureCapacity(count);
+
     internal void Add(MeshRenderer r)
     {
         if (r.Slot >= 0) return;

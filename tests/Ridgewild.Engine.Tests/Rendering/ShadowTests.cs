@@ -120,6 +120,56 @@ public sealed class ShadowTests : IDisposable
         Assert.True(list.Shadows.Single().TransformArray.Length >= 12);
     }
 
+    public enum Arrival { SpawnedBeforeItsPlane, SwitchedOffWhenPrepared }
+
+    // A crowd spawned in play is switched on before its ground shadows give it a plane; an ambush
+    // waits switched off. Neither may grow a batch or a shadow when it shows up.
+    [Theory]
+    [InlineData(Arrival.SpawnedBeforeItsPlane)]
+    [InlineData(Arrival.SwitchedOffWhenPrepared)]
+    public void Casters_that_come_in_play_find_room_waiting_for_them(Arrival arrival)
+    {
+        var mesh = TestMeshes.Cube(name: "leg");
+        var skin = new Material("skin", Color.White);
+        var ground = new Plane(Vector3.UnitY, 0);
+        MeshRenderer Leg(int i, Plane? plane, bool on = true)
+        {
+            var o = _rt.CreateObject("leg");
+            o.SetActive(on);
+            o.Transform.Position = new Vector3(0, 1, 10 + i * 0.1f);
+            return o.AddComponent<MeshRenderer>(m =>
+            {
+                m.Mesh = mesh;
+                m.SharedMaterial = skin;
+                m.ShadowPlane = plane;
+            });
+        }
+        for (int i = 0; i < 4; i++) Leg(i, ground);
+        var later = new List<MeshRenderer>();
+        if (arrival == Arrival.SwitchedOffWhenPrepared)
+            for (int i = 0; i < 40; i++) later.Add(Leg(4 + i, ground, on: false));
+        var list = new DrawList();
+        list.Prepare(_rt.Rt.Rendering.Renderers);
+        foreach (var r in later) list.PrepareWaiting(r);
+        _rt.Rt.Rendering.ReserveRenderers(44);
+        _rt.Rt.Rendering.Drawing = list;
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        if (arrival == Arrival.SpawnedBeforeItsPlane)
+            for (int i = 0; i < 40; i++) later.Add(Leg(4 + i, null));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var r in later)
+        {
+            r.Object.SetActive(true);
+            r.ShadowPlane = ground;
+        }
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(44, list.Shadows.Single().Count);
+    }
+
     [Fact]
     public void A_renderer_drawing_shadows_only_is_left_out_of_the_picture_but_still_casts()
     {
