@@ -77,6 +77,28 @@ internal sealed class FlowField
         Push(0, Root);
     }
 
+    private static int _fillsPrepared;
+
+    // Array.Fill is generic library code the ahead-of-time images cannot hold, so each element type
+    // is compiled on first use, and again (on-stack replacement, then the optimised tier) once its
+    // loop has run long enough: 0.6-1 ms each time on the main thread, in the frames where agents
+    // first take new targets (a level's second frame, the giants' ambush). A worker runs the fills a
+    // reset makes through those stages as the game starts.
+    internal static void PrepareFills()
+    {
+        if (Interlocked.Exchange(ref _fillsPrepared, 1) != 0) return;
+        Task.Run(static () =>
+        {
+            var cost = new int[1 << 16];
+            var dir = new byte[1 << 16];
+            for (int i = 0; i < 64; i++)
+            {
+                Array.Fill(cost, int.MaxValue);
+                Array.Fill(dir, Unseen);
+            }
+        });
+    }
+
     /// <summary>Makes the arrays for <paramref name="grid"/>, and room in the queue for a wide front and for a crowd waiting, unless it has them.</summary>
     public void Allocate(NavGrid grid)
     {
@@ -84,6 +106,10 @@ internal sealed class FlowField
         _grid = grid;
         _cost = new int[grid.CellCount];
         _dir = new byte[grid.CellCount];
+        // Written once now, as a reset writes them: fresh memory is only mapped on its first write,
+        // which made a prepared field's first reset in play about 0.5 ms instead of 0.05.
+        Array.Fill(_cost, int.MaxValue);
+        Array.Fill(_dir, Unseen);
         int room = Math.Clamp(grid.Width + grid.Depth, 64, 4096);
         for (int b = 0; b < Buckets; b++)
             if (_bucket[b] == null || _bucket[b].Length < room) _bucket[b] = new int[room];

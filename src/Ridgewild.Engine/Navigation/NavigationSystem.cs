@@ -21,7 +21,11 @@ public sealed partial class NavigationSystem
     private int _gridGeneration;
     private int _frame;
 
-    internal NavigationSystem(Runtime rt) => _rt = rt;
+    internal NavigationSystem(Runtime rt)
+    {
+        _rt = rt;
+        FlowField.PrepareFills();
+    }
 
     public int AgentCount => _agents.Count;
 

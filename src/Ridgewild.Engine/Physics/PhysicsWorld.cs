@@ -73,12 +73,32 @@ public sealed partial class PhysicsWorld : IDisposable
                 walker.Position = new JVector(0.6f, 1.5f, 0f);
                 walker.MotionType = Jitter2.Dynamics.MotionType.Kinematic;
                 for (int i = 0; i < 3; i++) world.Step(1f / 50f, false);
+                PrepareQueries(world);
             }
             catch (Exception)
             {
                 // Only a warm-up: a level's first step compiles the same code if this failed.
             }
         });
+    }
+
+    // The tree's queries are generic code compiled per kind of query shape on first use: the
+    // follow camera's sphere first meeting a shape cost a level 1.5-3 ms a few frames into the
+    // giants' ambush. Each query the engine asks, once through the warm-up world.
+    private static void PrepareQueries(World world)
+    {
+        var tree = world.DynamicTree;
+        var from = new JVector(0f, 5f, 0f);
+        var down = new JVector(0f, -1f, 0f);
+        var q = JQuaternion.Identity;
+        DynamicTree.SweepCastFilterPre sweepPre = static _ => true;
+        DynamicTree.SweepCastFilterPost sweepPost = static _ => true;
+        tree.SweepCastSphere(0.2f, from, down, 10f, sweepPre, sweepPost, out _, out _, out _, out _, out _);
+        tree.SweepCastCapsule(0.4f, 0.5f, q, from, down, 10f, sweepPre, sweepPost, out _, out _, out _, out _, out _);
+        tree.RayCast(from, down, 10f, static _ => true, static _ => true, out _, out _, out _);
+        var found = new List<IDynamicTreeProxy>();
+        var sink = new Jitter2.DataStructures.CollectionSink<IDynamicTreeProxy>(found);
+        tree.Query(ref sink, new JBoundingBox(new JVector(-2f), new JVector(2f)));
     }
 
     // Jitter makes its penetration solver's working memory on a thread's first deep overlap (35 KB):

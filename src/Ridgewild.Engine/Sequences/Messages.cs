@@ -23,7 +23,7 @@ public static class Messages
             var mi = Resolve(c.GetType(), method, hasArg);
             if (mi == null) continue;
             object?[]? args = null;
-            var parameter = ParameterCache.GetOrAdd(mi, static m => m.GetParameters() is [var p] ? p.ParameterType : null);
+            var parameter = ParameterOf(mi);
             if (parameter != null)
             {
                 if (!TryConvert(arg, parameter, out var converted, out var why))
@@ -43,6 +43,23 @@ public static class Messages
             }
         }
     }
+
+    /// <summary>
+    /// Looks up now the receivers <paramref name="method"/> would reach on <paramref name="target"/>'s
+    /// components, so the first such message in play finds them cached: the lookup reflects over each
+    /// component's type, 1-2 ms the first time for a character. Delivers nothing.
+    /// </summary>
+    public static void Prepare(SceneObject target, string method, bool hasArg = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(method);
+        foreach (var c in target.ComponentList)
+            if (Resolve(c.GetType(), method, hasArg) is { } mi)
+                ParameterOf(mi);
+    }
+
+    private static Type? ParameterOf(MethodInfo mi) =>
+        ParameterCache.GetOrAdd(mi, static m => m.GetParameters() is [var p] ? p.ParameterType : null);
 
     /// <summary>
     /// The method a message or a delayed call by name reaches on a type: public or not, declared on

@@ -8,6 +8,9 @@ public static class MeleeProbe
     /// <summary>How far any part of the player's body reaches from its origin (a standing hunter is under 2 m tall).</summary>
     public const float PlayerReach = 2.5f;
 
+    /// <summary>What a bite tells the bitten player.</summary>
+    public const string BiteMessage = "HitByRayzombie";
+
     /// <summary>
     /// True when the ray from <paramref name="chest"/> meets an object tagged "Player" within
     /// <paramref name="length"/>; <paramref name="target"/> is that object. No ray is cast while
@@ -38,7 +41,7 @@ public static class MeleeProbe
     {
         if (!hitting) Log.Error(target.Name);
         hitting = true;
-        target.SendMessage("HitByRayzombie");
+        target.SendMessage(BiteMessage);
         if (target.GetComponent<PlayerHealth>() is not { } p) return;
         if (throughOperation) p.damagehealth(damage);
         else p.power -= damage;

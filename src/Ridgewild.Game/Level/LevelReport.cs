@@ -71,8 +71,7 @@ public sealed class LevelReport : Behaviour
             Mark(sharpmark, Ratings.Sharp(rate), Percent(Ratings.SharpHitRate) + " or more");
             Mark(halemark, Ratings.Hale(health), Percent(Ratings.HaleHealth / 100f) + " or more");
             earned = Ratings.Stars(seconds, rate, health, mode);
-            int before = Ratings.Best(lvl);
-            best = Ratings.Keep(lvl, earned);
+            best = Ratings.Keep(lvl, earned, out int before);
             stars?.Show(earned);
             if (bestline != null)
             {

@@ -30,6 +30,8 @@ public static partial class LevelScene
         var enemies = modes.Select(m => m.Find("enemies") ?? m).ToArray();
         var girl = FillLevel(k, LevelLayout.All[k], levels[k], enemies, w, animals, zombie);
 
+        WarmCopies([.. animals.Values, zombie]);
+
         var crowdRoot = new SceneObject("crowd");
         crowdRoot.Transform.SetParent(enemies[0], false);
         control.AddComponent<CreatureCrowd>(c =>
@@ -39,6 +41,20 @@ public static partial class LevelScene
             c.parent = crowdRoot.Transform;
         });
         return girl;
+    }
+
+    public const string WarmUpCopies = "warm-up copies";
+
+    // A template's first copy meets its components' fields for the first time (each field's
+    // reflection accessor is made then): about 1 ms a creature kind, which the spawners paid in the
+    // level's first frame. One copy of each is made here under a switched-off holder, so none of its
+    // hooks run, and thrown away: the load destroys it before the first frame.
+    private static void WarmCopies(IEnumerable<SceneObject> templates)
+    {
+        var holder = new SceneObject(WarmUpCopies);
+        holder.SetActive(false);
+        foreach (var t in templates) SceneObject.Spawn(t, holder.Transform);
+        SceneObject.Destroy(holder);
     }
 
     private static girlscript FillLevel(int k, LevelLayout layout, Transform level, Transform[] content, CreatureWiring w, Dictionary<RigKind, SceneObject> animals, SceneObject zombie)

@@ -101,6 +101,8 @@ public static partial class LevelScene
         var girl = Creatures(player, camera, hud, levels, modes, control);
         DogsHunt(dogs.Members, player);
         LevelHud.Hunt(hud, stats, girl, camera, player);
+        // The first bite in play would look up its receivers on the hunter's components then.
+        Messages.Prepare(player, Enemies.MeleeProbe.BiteMessage);
     }
 
     /// <summary>The hunter: tag "Player", the rig, a capsule, the controller, and the follow camera behind his shoulder.</summary>

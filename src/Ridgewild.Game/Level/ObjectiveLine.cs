@@ -10,7 +10,13 @@ public sealed class ObjectiveLine : Behaviour
     public const string FindGirl = "Find the girl";
     public const string Safe = "The girl is safe";
 
-    private static readonly string[] Left = Enumerable.Range(0, 9).Select(n => $"Giants left: {n}").ToArray();
+    // Written out rather than formatted: the line first needs them as the ambush breaks, and making
+    // them then (a query and number formatting met for the first time) cost that frame 1.5-3 ms.
+    private static readonly string[] Left =
+    {
+        "Giants left: 0", "Giants left: 1", "Giants left: 2", "Giants left: 3", "Giants left: 4",
+        "Giants left: 5", "Giants left: 6", "Giants left: 7", "Giants left: 8",
+    };
 
     public Text? label;
     public Quarry? quarry;

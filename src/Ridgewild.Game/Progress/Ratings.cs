@@ -48,10 +48,14 @@ public static class Ratings
     }
 
     /// <summary>Stores <paramref name="stars"/> for level <paramref name="lvl"/> when it beats the best so far; true when it did.</summary>
-    public static bool Keep(int lvl, int stars)
+    public static bool Keep(int lvl, int stars) => Keep(lvl, stars, out _);
+
+    /// <summary>As <see cref="Keep(int, int)"/>, handing back the best it found (read once, so a damaged value is reported once).</summary>
+    public static bool Keep(int lvl, int stars, out int before)
     {
         if (stars is < 1 or > MaxStars) throw new ArgumentOutOfRangeException(nameof(stars), $"a rating is 1 to {MaxStars} stars, not {stars}");
-        if (stars <= Best(lvl)) return false;
+        before = Best(lvl);
+        if (stars <= before) return false;
         Prefs.SetInt(RatingKeys.Level(lvl), stars);
         return true;
     }

@@ -50,6 +50,23 @@ public class MessageTests
         Assert.Empty(rt.Errors);
     }
 
+    [Fact]
+    public void Preparing_a_message_delivers_nothing_and_the_message_sent_later_still_arrives()
+    {
+        using var rt = TestRuntime.Create();
+        var o = rt.CreateObject("hunter");
+        var a = o.AddComponent<Receiver>();
+        o.AddComponent<Bystander>();
+
+        Ridgewild.Engine.Sequences.Messages.Prepare(o, "HitByRayzombie");
+        Ridgewild.Engine.Sequences.Messages.Prepare(o, "NoSuchReceiver");
+        Assert.Empty(a.Got);
+
+        o.SendMessage("HitByRayzombie");
+        Assert.Equal(new[] { "HitByRayzombie (private)" }, a.Got);
+        Assert.Empty(rt.Errors);
+    }
+
     public static TheoryData<string, object?, string> Arguments => new()
     {
         { "Damage", 20f, "Damage 20" },

@@ -75,6 +75,29 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void The_creature_copies_made_to_warm_the_load_never_come_alive_and_are_gone_before_the_first_frame()
+    {
+        var copies = new List<SceneObject>();
+        void BuildAndKeepCopies(Runtime r)
+        {
+            LevelScene.Build(r);
+            var holder = r.Objects.FindByNameIncludingInactive(LevelScene.WarmUpCopies)!;
+            copies.AddRange(holder.Transform.ChildList.Select(c => c.Object));
+        }
+        var build = new Build("t").Add("startup", _ => { }).Add("gameplay", _ => { }).Add(LevelScene.Name, BuildAndKeepCopies);
+        using var rt = new Runtime(new RuntimeOptions { EchoLog = false, Build = build, Seed = 2 });
+        rt.LoadFirstScene(2);
+
+        Assert.Equal(5, copies.Count);   // deer, boar, wolf, bear and the zombie
+        Assert.All(copies, c =>
+        {
+            Assert.True(c.IsDestroyed, $"'{c.Name}' outlived the load");
+            Assert.All(c.GetComponentsInChildren<Component>(includeInactive: true), k => Assert.False(k.Awoken, $"{k.GetType().Name} on '{k.Object.Name}' woke"));
+        });
+        Assert.Null(rt.Objects.FindByNameIncludingInactive(LevelScene.WarmUpCopies));
+    }
+
+    [Fact]
     public void The_levels_start_in_different_places()
     {
         var starts = LevelLayout.All.Select(l => l.PlayerStart).ToList();

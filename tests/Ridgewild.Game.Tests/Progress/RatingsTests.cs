@@ -74,6 +74,16 @@ public sealed class RatingsTests : IDisposable
         Assert.Equal(1, Ratings.Best(5));
     }
 
+    [Fact]
+    public void A_win_over_a_damaged_rating_reports_it_once()
+    {
+        _rt.Prefs.SetInt("rating_6", 9);
+        Assert.True(Ratings.Keep(6, 2, out int before));
+        Assert.Equal(0, before);
+        Assert.Single(Errors);
+        Assert.Equal(2, Ratings.Best(6));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(4)]
