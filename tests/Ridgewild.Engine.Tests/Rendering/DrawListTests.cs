@@ -264,14 +264,18 @@ public sealed class DrawListTests : IDisposable
         list.Prepare(_rt.Rt.Rendering.Renderers);
         list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
 
+        Assert.Equal(0, TurnRoundAndBuild(list));
+        Assert.Equal(300, list.VisibleCount);
+    }
+
+    /// <summary>Bytes one build allocates once the camera has turned round to what was behind it.</summary>
+    private long TurnRoundAndBuild(DrawList list)
+    {
         // Measured once: the first time everything comes into view is the point.
         long before = GC.GetAllocatedBytesForCurrentThread();
-        _cam.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);   // turn round: all in view
+        _cam.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(300, list.VisibleCount);
-        Assert.Equal(0, allocated);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     // A crowd spawned in play: its renderers are switched on after the scene was prepared.
@@ -288,13 +292,8 @@ public sealed class DrawListTests : IDisposable
         for (int i = 0; i < 300; i++) Place(deer, coat, i % 20 - 10, -25 - i % 15);
         list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _cam.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);   // turn round: all in view
-        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
+        Assert.Equal(0, TurnRoundAndBuild(list));
         Assert.Equal(310, list.VisibleCount);
-        Assert.Equal(0, allocated);
     }
 
     [Fact]
