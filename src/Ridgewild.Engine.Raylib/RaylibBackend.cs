@@ -36,27 +36,22 @@ public sealed class RaylibBackend : IBackend, IDisplayMode, IDisposable
 
     /// <summary>Opens the window; a clear error when there is no display to open it on.</summary>
     public RaylibBackend(Runtime rt, WindowOptions options)
+        : this(rt ?? throw new ArgumentNullException(nameof(rt)), NativeWindow.Open(options))
+    {
+    }
+
+    /// <summary>Serves <paramref name="rt"/> in a window opened ahead (see <see cref="NativeWindow"/>); closing the backend closes it.</summary>
+    public RaylibBackend(Runtime rt, NativeWindow window)
     {
         ArgumentNullException.ThrowIfNull(rt);
-        ArgumentNullException.ThrowIfNull(options);
-        if (options.Width < 64 || options.Height < 64)
-            throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.Width} × {options.Height} is below 64 × 64");
+        ArgumentNullException.ThrowIfNull(window);
+        if (window.TakenOver) throw new InvalidOperationException("the window is closed or already serves a backend");
+        window.TakenOver = true;
         _rt = rt;
-        var fonts = FontLibrary.StartFinding();
-        using (DisplayProbe.Open())
-        {
-            SetTraceLogLevel(TraceLogLevel.Warning);
-            if (options.Resizable) SetConfigFlags(ConfigFlags.ResizableWindow);
-            InitWindow(options.Width, options.Height, options.Title);
-        }
-        if (!IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened (is there a display? use --headless to run without one)");
-        SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(320, 180);
         SetTargetFPS(rt.Stats.Enabled ? 0 : 60);
         if (GlfwMouseButtons.Install() is { } why) rt.Log.Info($"mouse: clicks shorter than a frame may be missed ({why})");
 
-        _fonts = new FontLibrary(rt.Log, fonts);
+        _fonts = new FontLibrary(rt.Log, window.Fonts);
         _text = new TextDrawer(_fonts);
         _gpu = new GpuResources(rt.Log);
         _scene = new SceneRenderer(_gpu, _text, rt.Log);
