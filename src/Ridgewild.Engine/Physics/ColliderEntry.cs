@@ -41,6 +41,8 @@ internal sealed class ColliderEntry
         ListIndex = -1;
         PairCount = 0;
         Version = 0;
+        LocalVersion = -1;
+        BodyScale = default;
         Scale = default;
         LocalPosition = default;
         LocalRotation = Quaternion.Identity;

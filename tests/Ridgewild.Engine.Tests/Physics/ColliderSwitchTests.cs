@@ -143,4 +143,44 @@ public class ColliderSwitchTests
         Assert.Equal(19, touches.Exits);
         Assert.Equal(20, touches.Enters);
     }
+
+    // The reset is a hand-kept list: a field added to the record and left out of it would carry a
+    // switched-off collider's old state into its next life.
+    [Fact]
+    public void A_record_begun_again_has_every_field_as_a_fresh_record_has_it()
+    {
+        using var rt = TestRuntime.Create();
+        var collider = rt.CreateObject("o").AddComponent<BoxCollider>();
+        var fresh = new ColliderEntry(collider, 7);
+        var used = new ColliderEntry(collider, 3);
+        var kept = new[] { nameof(ColliderEntry.Collider), nameof(ColliderEntry.Built), nameof(ColliderEntry.BuiltSize) };
+        var fields = typeof(ColliderEntry).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)
+            .Where(f => !kept.Contains(f.Name) && !f.Name.Contains("<Id>"))
+            .ToList();
+        foreach (var f in fields)
+        {
+            if (f.IsInitOnly) continue;
+            f.SetValue(used, Unusual(f.FieldType, rt));
+        }
+        used.Shapes.Add(new Jitter2.Collision.Shapes.SphereShape(1f));
+
+        used.Begin(7);
+
+        foreach (var f in fields)
+        {
+            if (f.FieldType == typeof(List<Jitter2.Collision.Shapes.RigidBodyShape>)) Assert.Empty((List<Jitter2.Collision.Shapes.RigidBodyShape>)f.GetValue(used)!);
+            else Assert.True(Equals(f.GetValue(fresh), f.GetValue(used)), $"{f.Name} is {f.GetValue(used)} after Begin, {f.GetValue(fresh)} in a fresh record");
+        }
+        Assert.Equal(7, used.Id);
+    }
+
+    private static object? Unusual(Type t, TestRuntime rt) =>
+        t == typeof(bool) ? true
+        : t == typeof(int) ? 12345
+        : t == typeof(float) ? 0.5f
+        : t == typeof(Vector3) ? new Vector3(1, 2, 3)
+        : t == typeof(Quaternion) ? Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f)
+        : t == typeof(SceneObject) ? rt.CreateObject("elsewhere")
+        : t == typeof(BodyEntry) ? System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(typeof(BodyEntry))
+        : throw new InvalidOperationException($"give the test an unusual {t.Name}");
 }
