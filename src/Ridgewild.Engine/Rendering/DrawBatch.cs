@@ -67,16 +67,13 @@ public sealed class DrawBatch
         NearestDistanceSquared = float.MaxValue;
     }
 
+    /// <summary>Instances there is room for without growing.</summary>
+    internal int Capacity => _transforms.Length;
+
     /// <summary>Makes room for <paramref name="instances"/> at once, so a batch never grows while frames run.</summary>
     internal void Reserve(int instances)
     {
         if (instances > _transforms.Length) Array.Resize(ref _transforms, instances);
-    }
-
-    /// <summary>As <see cref="Reserve"/>, at least doubling: for room asked for one instance at a time.</summary>
-    internal void Grow(int instances)
-    {
-        if (instances > _transforms.Length) Array.Resize(ref _transforms, Math.Max(instances, 2 * _transforms.Length));
     }
 
     internal void Add(in Matrix4x4 world, float distanceSquared)

@@ -47,18 +47,15 @@ public sealed class RenderRegistry
     internal void Add(LensFlare f) { if (!_flares.Contains(f)) _flares.Add(f); }
     internal void Remove(LensFlare f) => _flares.Remove(f);
 
-    /// <summary>The window's draw list, told of each renderer switched on so it makes room for it then.</summary>
-    internal DrawList? Drawing;
-
-    /// <summary>Room for this many renderers switched on at once (those switched off now too), so switching them on grows nothing.</summary>
-    internal void ReserveRenderers(int count) => _renderers.EnsureCapacity(count);
+    /// <summary>A renderer was switched on (made, or brought back): a backend makes its batches then, not at its first sight.</summary>
+    public event Action<MeshRenderer>? RendererAdded;
 
     internal void Add(MeshRenderer r)
     {
         if (r.Slot >= 0) return;
         r.Slot = _renderers.Count;
         _renderers.Add(r);
-        Drawing?.Admit(r);
+        RendererAdded?.Invoke(r);
     }
 
     internal void Remove(MeshRenderer r)

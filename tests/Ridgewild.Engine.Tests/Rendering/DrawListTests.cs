@@ -264,36 +264,32 @@ public sealed class DrawListTests : IDisposable
         list.Prepare(_rt.Rt.Rendering.Renderers);
         list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
 
-        Assert.Equal(0, TurnRoundAndBuild(list));
-        Assert.Equal(300, list.VisibleCount);
-    }
-
-    /// <summary>Bytes one build allocates once the camera has turned round to what was behind it.</summary>
-    private long TurnRoundAndBuild(DrawList list)
-    {
         // Measured once: the first time everything comes into view is the point.
         long before = GC.GetAllocatedBytesForCurrentThread();
-        _cam.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        _cam.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);   // turn round: all in view
         list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(300, list.VisibleCount);
+        Assert.Equal(0, allocated);
     }
 
-    // A crowd spawned in play: its renderers are switched on after the scene was prepared.
     [Fact]
-    public void Renderers_switched_on_after_preparing_get_their_room_then_not_when_first_seen()
+    public void A_prepared_part_switched_off_for_long_finds_its_batch_again()
     {
-        var deer = TestMeshes.Cube(name: "deer");
-        var coat = new Material("coat", Color.Green);
-        for (int i = 0; i < 10; i++) Place(deer, coat, i - 5, -20);   // behind the camera
+        var sign = Place(TestMeshes.Cube(), new Material("sign", Color.White), 0, 10);
         var list = new DrawList();
         list.Prepare(_rt.Rt.Rendering.Renderers);
-        _rt.Rt.Rendering.Drawing = list;
         list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
-        for (int i = 0; i < 300; i++) Place(deer, coat, i % 20 - 10, -25 - i % 15);
+        sign.Object.SetActive(false);
+        for (int i = 0; i < DrawList.RetireAfterFrames * 3; i++) list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        sign.Object.SetActive(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
         list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
 
-        Assert.Equal(0, TurnRoundAndBuild(list));
-        Assert.Equal(310, list.VisibleCount);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, list.Opaque.Single().Count);
     }
 
     [Fact]
