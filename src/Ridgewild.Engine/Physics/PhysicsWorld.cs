@@ -107,9 +107,15 @@ public sealed partial class PhysicsWorld : IDisposable
     // the first time a character stands in a crowd. Made here, it is ready before play. The same
     // solver and the sweep against a collider's shape are generic code that is compiled on first
     // use (several milliseconds, the character's first move in a level's first frame): a capsule
-    // against a shape object compiles them here, while the game starts.
+    // against a shape object compiles them here, while the game starts. The memory is the thread's:
+    // a window's runtime is made on a thread of its own and its frames step on another, so the first
+    // step prepares the stepping thread's too (the code is compiled by then: a fraction of a millisecond).
+    [ThreadStatic] private static bool _depthSolverReady;
+
     private static void PrepareDepthSolver()
     {
+        if (_depthSolverReady) return;
+        _depthSolverReady = true;
         var capsule = SupportPrimitives.CreateCapsule(0.4f, 0.5f);
         var box = SupportPrimitives.CreateBox(JVector.One);
         var q = JQuaternion.Identity;
@@ -226,6 +232,7 @@ public sealed partial class PhysicsWorld : IDisposable
             _stepStamp++;
             return;
         }
+        PrepareDepthSolver();
         ProcessDirty();
         SyncStatics();
         SyncBodies(dt);
@@ -260,7 +267,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Clear()
     {
-        foreach (var c in _colliders.ToArray()) Remove(c);
+        foreach (var c in _colliders.ToArray()) Remove(c, keep: false);
         foreach (var b in _bodyComponents.ToArray()) Remove(b);
         _exitQueue.Clear();
         _pairs.Clear();

@@ -29,8 +29,9 @@ public sealed class player : Behaviour
     private static player? _instance;
 
     // When the flash goes off, oldest first: each hit puts it off FlashTime after itself, as one
-    // timed wait per hit would, without making a sequence for every contact.
-    private readonly Queue<double> _flashOffs = new();
+    // timed wait per hit would, without making a sequence for every contact. Room for a brawl's
+    // worth of hits within one flash, so being hit grows nothing in play.
+    private readonly Queue<double> _flashOffs = new(32);
 
     /// <summary>
     /// The player of the running level, set on its first frame; null before that and once its
