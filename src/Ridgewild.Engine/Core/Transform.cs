@@ -28,6 +28,9 @@ public sealed class Transform : Component
     /// <summary>Grows whenever this transform's world pose may have changed (own or an ancestor's change).</summary>
     public int Version => _version;
 
+    /// <summary>Static physics bodies this transform places: while there are any, its moves (and its ancestors') tell the world.</summary>
+    internal int StaticBodies;
+
     public Transform? Parent
     {
         get => _parent;
@@ -379,6 +382,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         _version++;
+        if (StaticBodies != 0) Object.Runtime.Physics.StaticMoved();
         if (!_dirty) MarkDirtyWithChildren();
     }
 
