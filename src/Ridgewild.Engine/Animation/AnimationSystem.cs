@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Frame;
 
@@ -44,6 +45,7 @@ public sealed class AnimationSystem
     internal void Update(float dt)
     {
         float unscaled = Math.Min(_rt.Clock.UnscaledDeltaTime, Clock.MaximumDeltaTime);
+        TakeView();
         int n = _count;
         _updating = true;
         for (int i = 0; i < n; i++)
@@ -61,6 +63,33 @@ public sealed class AnimationSystem
         }
         _updating = false;
         if (_count - _live > 32 && _count - _live > _count / 4) Compact();
+    }
+
+    // The main camera as this frame's update sees it, for animators posed less often far from it.
+    private bool _hasView;
+    private Vector3 _viewFrom, _viewForward;
+    private float _lens = 1f;
+
+    private void TakeView()
+    {
+        var cam = _rt.Rendering.MainCamera;
+        _hasView = cam != null;
+        if (cam == null) return;
+        var t = cam.Transform;
+        _viewFrom = t.Position;
+        _viewForward = t.Forward;
+        _lens = MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad) / MathF.Tan(30f * MathUtil.Deg2Rad);
+    }
+
+    // Far ones alternate; twice as far, or far and out of view, one frame in four.
+    internal int PoseInterval(Vector3 at, float coarse)
+    {
+        if (!_hasView) return 1;
+        var to = at - _viewFrom;
+        float d2 = to.LengthSquared() * _lens * _lens;
+        if (d2 < coarse * coarse) return 1;
+        bool behind = Vector3.Dot(to, _viewForward) < 0.25f * MathF.Sqrt(to.LengthSquared());
+        return behind || d2 >= 4f * coarse * coarse ? 4 : 2;
     }
 
     private void Compact()

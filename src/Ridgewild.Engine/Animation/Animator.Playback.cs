@@ -118,7 +118,7 @@ public sealed partial class Animator
         }
         Move();
         if (gen != _generation || IsDestroyed) return;
-        if (_plan.HasCurves) Pose();
+        if (_plan.HasCurves && PoseDue()) Pose();
     }
 
     private void UpdateLayer(int li, float dt)

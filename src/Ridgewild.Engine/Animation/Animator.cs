@@ -267,7 +267,11 @@ public sealed partial class Animator : Behaviour
 
     // ---- lifecycle ----
 
-    protected override void OnEnable() => Object.Runtime.Animation.Add(this);
+    protected override void OnEnable()
+    {
+        _posed = false;
+        Object.Runtime.Animation.Add(this);
+    }
     protected override void OnDisable() => Object.Runtime.Animation.Remove(this);
 
     protected internal override void CopyFrom(Component template, CloneContext ctx)
@@ -276,6 +280,7 @@ public sealed partial class Animator : Behaviour
         ApplyRootMotion = t.ApplyRootMotion;
         _speed = t._speed;
         UseUnscaledTime = t.UseUnscaledTime;
+        _coarseDistance = t._coarseDistance;
         Controller = t._controller;
     }
 

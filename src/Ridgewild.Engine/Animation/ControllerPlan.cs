@@ -143,7 +143,15 @@ internal sealed class ControllerPlan
     public bool HasRootMotion { get; }
     public bool HasMoveHooks { get; }
 
-    public int ParameterIndex(string name) => _paramIndex.TryGetValue(name, out var i) ? i : -1;
+    // Game code names parameters with literals, the same string objects as the controller's: a
+    // look along the few names beats hashing the name on every get and set.
+    public int ParameterIndex(string name)
+    {
+        var p = Params;
+        for (int i = 0; i < p.Length; i++)
+            if (ReferenceEquals(p[i].Name, name)) return i;
+        return _paramIndex.TryGetValue(name, out var found) ? found : -1;
+    }
 
     /// <summary>A state by name in one layer, or in the first layer that has it when <paramref name="layer"/> is -1.</summary>
     public bool FindState(string name, int layer, out int layerIndex, out int state)

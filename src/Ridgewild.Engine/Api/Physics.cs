@@ -36,6 +36,13 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         World.Raycast(new Ray(origin, direction), out _, maxDistance, layerMask, hitTriggers: false);
 
+    /// <summary>
+    /// Whether the nearest collider along the ray (as <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int)"/>
+    /// finds it) is one on <paramref name="target"/> itself; cheap when the ray misses the target's own colliders.
+    /// </summary>
+    public static bool RaycastMeets(Vector3 origin, Vector3 direction, SceneObject target, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
+        World.RaycastMeets(new Ray(origin, direction), target, out hit, maxDistance, layerMask);
+
     /// <summary>A sphere of <paramref name="radius"/> moved along the ray; the first collider it meets (triggers excluded).</summary>
     public static bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         World.SphereCast(ray, radius, out hit, maxDistance, layerMask);

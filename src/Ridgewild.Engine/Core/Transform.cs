@@ -28,6 +28,10 @@ public sealed class Transform : Component
     /// <summary>Grows whenever this transform's world pose may have changed (own or an ancestor's change).</summary>
     public int Version => _version;
 
+    /// <summary>Grows when this transform's own pose or parent is set, not when an ancestor moves.</summary>
+    internal int LocalVersion => _localVersion;
+    private int _localVersion;
+
     /// <summary>Static physics bodies this transform places: while there are any, its moves (and its ancestors') tell the world.</summary>
     internal int StaticBodies;
 
@@ -381,6 +385,14 @@ public sealed class Transform : Component
     // The walk over the children stands apart, so the common case (already dirty) stays a few instructions.
     private void MarkDirty()
     {
+        _localVersion++;
+        _version++;
+        if (StaticBodies != 0) Object.Runtime.Physics.StaticMoved();
+        if (!_dirty) MarkDirtyWithChildren();
+    }
+
+    private void AncestorMoved()
+    {
         _version++;
         if (StaticBodies != 0) Object.Runtime.Physics.StaticMoved();
         if (!_dirty) MarkDirtyWithChildren();
@@ -390,7 +402,7 @@ public sealed class Transform : Component
     {
         _dirty = true;
         var children = _children;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].AncestorMoved();
     }
 
     private void Refresh()

@@ -45,6 +45,10 @@ internal sealed class ColliderEntry
     /// <summary>The collider transform's version when its pose was last read.</summary>
     public int Version;
 
+    /// <summary>The collider transform's own version and the body's scale when its pose was last read: a part straight under the body that has not moved itself keeps its pose on the body.</summary>
+    public int LocalVersion = -1;
+    public Vector3 BodyScale;
+
     /// <summary>Lossy scale baked into the shapes.</summary>
     public Vector3 Scale;
 

@@ -95,6 +95,12 @@ public sealed partial class PhysicsWorld
         {
             var ct = e.Collider.Transform;
             if (ct == bodyT || ct.Version == e.Version) continue;
+            // Only the body moved (a creature's head collider as it runs): the part keeps its pose on the body.
+            if (ct.Parent == bodyT && ct.LocalVersion == e.LocalVersion && bodyT.LossyScale == e.BodyScale)
+            {
+                e.Version = ct.Version;
+                continue;
+            }
             var oldPos = e.LocalPosition;
             var oldRot = e.LocalRotation;
             var oldScale = e.Scale;

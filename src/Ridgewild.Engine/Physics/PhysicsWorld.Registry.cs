@@ -116,6 +116,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Collider { WorldData: ColliderEntry e }) continue;
+            if (e.Layer != o.Layer && e.Shapes.Count > 0) _treePairsStale = true;
             e.Layer = o.Layer;
             foreach (var s in e.Shapes) ((IColliderShape)s).QueryBits = ShapeMargin.Bits(e);
         }
@@ -341,6 +342,8 @@ public sealed partial class PhysicsWorld
             e.LocalRotation = Quaternion.Normalize(inv * ct.Rotation);
         }
         e.Version = ct.Version;
+        e.LocalVersion = ct.LocalVersion;
+        e.BodyScale = bodyT.LossyScale;
     }
 
     private void BuildShapes(ColliderEntry e, bool offsetOnBody)

@@ -34,9 +34,11 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = new Vector3(0, -9.81f, 0).ToJ(),
             BroadPhaseFilter = new PairFilter(this),
         };
-        // Static shapes never touch each other as far as anyone cares (terrain and the trees on it):
-        // keep those pairs out of the broad phase altogether.
-        _world.DynamicTree.Filter = TreePairFilter;
+        // Static shapes never touch each other as far as anyone cares (terrain and the trees on it),
+        // nor do layers the matrix keeps apart (a packed crowd): keep those pairs out of the broad
+        // phase altogether.
+        _treeFilter = TreePairFilter;
+        _world.DynamicTree.Filter = _treeFilter;
         Array.Fill(_layerCollides, ~0u);
         _overlapAction = OnBroadPhasePair;
         _rayPre = RayPreFilter;
@@ -163,6 +165,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         CheckLayer(a, nameof(a));
         CheckLayer(b, nameof(b));
+        uint before = _layerCollides[a];
         if (ignore)
         {
             _layerCollides[a] &= ~(1u << b);
@@ -173,6 +176,7 @@ public sealed partial class PhysicsWorld : IDisposable
             _layerCollides[a] |= 1u << b;
             _layerCollides[b] |= 1u << a;
         }
+        if (_layerCollides[a] != before) _treePairsStale = true;
     }
 
     /// <summary>Bit mask of the layers that layer <paramref name="layer"/> meets.</summary>
@@ -184,10 +188,22 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal bool LayersCollide(int a, int b) => (_layerCollides[a] & (1u << b)) != 0;
 
-    private static bool TreePairFilter(Jitter2.Collision.IDynamicTreeProxy p, Jitter2.Collision.IDynamicTreeProxy q)
+    private bool TreePairFilter(Jitter2.Collision.IDynamicTreeProxy p, Jitter2.Collision.IDynamicTreeProxy q)
     {
-        if (p is not IColliderShape { Entry.Body: { } a } || q is not IColliderShape { Entry.Body: { } b }) return World.DefaultDynamicTreeFilter(p, q);
-        return a != b && (a.Kind != BodyKind.Static || b.Kind != BodyKind.Static);
+        if (p is not IColliderShape { Entry: { Body: { } a } ea } || q is not IColliderShape { Entry: { Body: { } b } eb }) return World.DefaultDynamicTreeFilter(p, q);
+        return a != b && (a.Kind != BodyKind.Static || b.Kind != BodyKind.Static) && LayersCollide(ea.Layer, eb.Layer);
+    }
+
+    // The broad phase keeps only pairs whose layers meet; after the matrix or a collider's layer
+    // changes, its pairs are found again before the next step.
+    private readonly Func<Jitter2.Collision.IDynamicTreeProxy, Jitter2.Collision.IDynamicTreeProxy, bool> _treeFilter;
+    private bool _treePairsStale;
+
+    private void RefreshTreePairs()
+    {
+        if (!_treePairsStale) return;
+        _treePairsStale = false;
+        _world.DynamicTree.Filter = _treeFilter;
     }
 
     private static void CheckLayer(int layer, string name)
@@ -214,6 +230,7 @@ public sealed partial class PhysicsWorld : IDisposable
         SyncStatics();
         SyncBodies(dt);
         ApplyMotion(dt);
+        RefreshTreePairs();
         _world.Step(dt, MultiThreaded);
         _stepStamp++;
         FindContacts();

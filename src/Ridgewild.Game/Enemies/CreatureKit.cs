@@ -33,6 +33,8 @@ public static partial class CreatureKit
         root.Tag = tag;
         SetLayer(root.Transform);
         var anim = RigAnimation.Animate(root, kind);
+        // Past this, a gait posed every other frame reads the same on screen; a giant stands out from farther.
+        anim.CoarseDistance = kind == RigKind.Giant ? 60f : 30f;
         StrideMatch.Add(root, kind, anim);
         KinematicBody(root);
         return (root, anim);

@@ -13,7 +13,8 @@ public static class MeleeProbe
 
     /// <summary>
     /// True when the ray from <paramref name="chest"/> meets an object tagged "Player" within
-    /// <paramref name="length"/>; <paramref name="target"/> is that object. No ray is cast while
+    /// <paramref name="length"/> before anything else; <paramref name="target"/> is that object
+    /// (<paramref name="player"/> itself when it is tagged "Player"). No ray is cast while
     /// <paramref name="player"/> is too far away for it to reach him: a creature running up from
     /// across the valley costs nothing. The ray passes through creatures, so a pack does not shield
     /// the player from its own bites.
@@ -25,7 +26,17 @@ public static class MeleeProbe
         var t = chest!.Transform;
         var from = t.Position;
         float reach = length + PlayerReach;
-        if (player.Exists() && Vector3.DistanceSquared(from, player!.Transform.Position) > reach * reach) return false;
+        if (player.Exists())
+        {
+            if (Vector3.DistanceSquared(from, player!.Transform.Position) > reach * reach) return false;
+            // Most of a pack's probes point past him: those are answered from his own colliders.
+            if (player.CompareTag("Player"))
+            {
+                if (!Physics.RaycastMeets(from, t.Forward, player, out _, length, CreatureKit.ProbeMask)) return false;
+                target = player;
+                return true;
+            }
+        }
         if (!Physics.Raycast(from, t.Forward, out var hit, length, CreatureKit.ProbeMask) || !hit.Object.CompareTag("Player")) return false;
         target = hit.Object;
         return true;

@@ -318,4 +318,80 @@ public class AnimatorPlaybackTests
         rt.Frame();
         Assert.Equal(10f, arm.LocalPosition.X);
     }
+
+    // A rig 30 m or more from the main camera (seen through its lens) is posed less often; its clock does not wait.
+    [Theory]
+    [InlineData(10f, 60f, true, 0f, 24)]       // near: every frame
+    [InlineData(45f, 60f, true, 0f, 12)]       // far: every second frame
+    [InlineData(100f, 60f, true, 0f, 6)]       // twice as far: every fourth
+    [InlineData(-45f, 60f, true, 0f, 6)]       // far and behind the camera
+    [InlineData(45f, 15f, true, 0f, 24)]       // a zoomed-in lens brings it near
+    [InlineData(100f, 60f, false, 0f, 24)]     // no camera: every frame
+    [InlineData(100f, 60f, true, -1f, 24)]     // not asked for
+    public void A_rig_far_from_the_camera_is_posed_less_often_at_its_true_time(float z, float fov, bool camera, float coarse, int poses)
+    {
+        using var rt = TestRuntime.Create();
+        if (camera)
+        {
+            var cam = rt.CreateObject("camera");
+            cam.Tag = Ridgewild.Engine.Rendering.Camera.MainCameraTag;
+            cam.AddComponent<Ridgewild.Engine.Rendering.Camera>(c => c.FieldOfView = fov);
+        }
+        var anim = Rig(rt, OneState(Clips.Slide("walk", 10f, length: 10f)));
+        anim.Transform.Position = new Vector3(0, 0, z);
+        anim.CoarseDistance = coarse < 0 ? 0f : 30f;
+        var arm = anim.Transform.Find("arm")!;
+        rt.Frame();
+
+        int posed = 0;
+        for (int i = 0; i < 24; i++)
+        {
+            float before = arm.LocalPosition.X;
+            rt.Frame();
+            if (arm.LocalPosition.X == before) continue;
+            posed++;
+            Assert.Equal(anim.GetCurrentStateInfo(0).NormalizedTime * 10f, arm.LocalPosition.X, 3);
+        }
+
+        Assert.Equal(poses, posed);
+    }
+
+    [Fact]
+    public void A_far_rig_switched_on_again_is_posed_in_its_first_frame()
+    {
+        using var rt = TestRuntime.Create();
+        var cam = rt.CreateObject("camera");
+        cam.Tag = Ridgewild.Engine.Rendering.Camera.MainCameraTag;
+        cam.AddComponent<Ridgewild.Engine.Rendering.Camera>();
+        var anim = Rig(rt, OneState(Clips.Slide("walk", 10f, length: 10f)));
+        anim.Transform.Position = new Vector3(0, 0, 100f);
+        anim.CoarseDistance = 30f;
+        var arm = anim.Transform.Find("arm")!;
+        rt.AdvanceFrames(5);
+
+        for (int i = 0; i < 4; i++)
+        {
+            anim.Enabled = false;
+            arm.LocalPosition = new Vector3(-1f, 0, 0);
+            anim.Enabled = true;
+            rt.Frame();
+            Assert.NotEqual(-1f, arm.LocalPosition.X);
+        }
+    }
+
+    [Fact]
+    public void A_parameter_is_found_by_a_name_made_at_run_time_as_by_a_literal()
+    {
+        using var rt = TestRuntime.Create();
+        var c = OneState(Clips.Empty("idle")).AddFloat("speed").AddBool("busy");
+        var anim = Rig(rt, c);
+        rt.Frame();
+
+        anim.SetFloat(string.Concat("spe", "ed"), 2f);
+        anim.SetBool(new string("busy".AsSpan()), true);
+
+        Assert.Equal(2f, anim.GetFloat("speed"));
+        Assert.True(anim.GetBool("busy"));
+        Assert.Equal(0f, anim.GetFloat(string.Concat("spe", "ed", "y")));
+    }
 }

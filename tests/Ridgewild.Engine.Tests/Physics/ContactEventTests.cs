@@ -162,6 +162,37 @@ public class ContactEventTests
         Assert.Throws<ArgumentOutOfRangeException>(() => rt.Rt.Physics.IgnoreLayerCollision(32, 0));
     }
 
+    // A still ball inside a trigger: the pair is found again when the matrix or the ball's layer lets it be.
+    [Fact]
+    public void Layers_let_meet_again_find_pairs_that_were_kept_apart()
+    {
+        using var rt = TestRuntime.Create();
+        rt.Rt.Physics.IgnoreLayerCollision(3, 4);
+        var slab = MakeSlab(rt, kinematic: false, trigger: true);
+        slab.Layer = 3;
+        var m = rt.CreateObject("ball");
+        m.Layer = 4;
+        m.AddComponent<SphereCollider>(s => s.Radius = 0.3f);
+        m.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        var log = m.AddComponent<ContactLog>();
+        rt.AdvanceSeconds(0.1);
+        Assert.Empty(log.Lines);
+
+        rt.Rt.Physics.IgnoreLayerCollision(3, 4, ignore: false);
+        rt.AdvanceSeconds(0.1);
+        Assert.StartsWith("trigger enter slab", log.Summary());
+
+        rt.Rt.Physics.IgnoreLayerCollision(3, 5);
+        m.Layer = 5;
+        rt.AdvanceSeconds(0.1);
+        Assert.EndsWith("trigger exit slab", log.Summary());
+
+        log.Lines.Clear();
+        m.Layer = 4;
+        rt.AdvanceSeconds(0.1);
+        Assert.StartsWith("trigger enter slab", log.Summary());
+    }
+
     [Fact]
     public void A_child_collider_reports_to_its_own_object_and_to_the_body_it_belongs_to()
     {

@@ -40,6 +40,34 @@ public class RaycastTests
         Assert.Equal(-1f, h.Normal.Z, 3);
     }
 
+    // Whether the ray meets one object first: the same answer as a plain cast whose hit is checked.
+    [Theory]
+    [InlineData("near", 0f, 1f, 100f, ~0, true)]
+    [InlineData("middle", 0f, 1f, 100f, ~0, false)]        // the near wall stands in front
+    [InlineData("middle", 0f, 1f, 100f, 1 << 8, true)]
+    [InlineData("near", 0f, 1f, 4.5f, ~0, true)]           // exactly at the maximum
+    [InlineData("near", 0f, 1f, 4.4f, ~0, false)]
+    [InlineData("near", 0f, 1f, 100f, 1 << 8, false)]      // its layer is not asked for
+    [InlineData("near", 0f, -1f, 100f, ~0, false)]         // pointing away
+    [InlineData("near", 5f, 1f, 100f, ~0, false)]          // starting inside it
+    [InlineData("middle", 5f, 1f, 100f, ~0, true)]         // starting inside the wall in front
+    [InlineData("zone", 0f, 1f, 100f, ~0, false)]          // a trigger is never met
+    public void A_ray_meets_its_target_only_when_nothing_is_in_front(string target, float fromZ, float dirZ, float max, int mask, bool expected)
+    {
+        using var rt = Corridor();
+        rt.Box("zone", new Vector3(0, 0, 2), new Vector3(4, 4, 1), trigger: true);
+        var obj = rt.Rt.Objects.FindByName(target)!;
+        var from = new Vector3(0, 0, fromZ);
+        var dir = new Vector3(0, 0, dirZ);
+
+        bool met = PhysicsApi.RaycastMeets(from, dir, obj, out var h, max, mask);
+        bool plain = PhysicsApi.Raycast(from, dir, out var p, max, mask) && p.Object == obj;
+
+        Assert.Equal(expected, met);
+        Assert.Equal(plain, met);
+        if (met) Assert.Equal(p.Distance, h.Distance);
+    }
+
     [Fact]
     public void A_ray_that_starts_inside_a_collider_sees_what_lies_beyond()
     {

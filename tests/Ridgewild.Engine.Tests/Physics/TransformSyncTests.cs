@@ -55,6 +55,7 @@ public class TransformSyncTests
         var cow = rt.Box("cow", new Vector3(1, 0, 0), Vector3.One);
         cow.Transform.SetParent(herd.Transform);
         rt.Frame();
+        Assert.Equal("cow", HitAt(new Vector3(1, 10, 0)));
 
         herd.Transform.Position = new Vector3(0, 0, 7);
         herd.Transform.Rotation = MathUtil.FromEuler(0, 90, 0);
@@ -89,6 +90,46 @@ public class TransformSyncTests
         Assert.Equal(90f, rider.Transform.EulerAngles.Y, 2);
     }
 
+    // A kinematic body with a box 1 m along +X under it; with its own collider too when compound.
+    private static (SceneObject rider, SceneObject arm) RiderWithArm(TestRuntime rt, bool compound)
+    {
+        var rider = rt.CreateObject("rider");
+        rider.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        if (compound) rider.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+        var arm = rt.Box("arm", new Vector3(1, 0, 0), Vector3.One).Object;
+        arm.Transform.SetParent(rider.Transform);
+        rt.AdvanceFrames(3);
+        return (rider, arm);
+    }
+
+    // A creature's head on its running body: carried by the body's moves, and still following its own and the body's scale.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_part_under_a_moving_body_follows_the_body_its_own_moves_and_the_bodys_scale(bool compound)
+    {
+        using var rt = TestRuntime.Create();
+        var (rider, arm) = RiderWithArm(rt, compound);
+
+        for (int i = 1; i <= 5; i++)
+        {
+            rider.Transform.Position = new Vector3(0, 0, i);
+            rt.Frame();
+        }
+        rt.AdvanceFrames(2);
+        Assert.Equal("arm", HitAt(new Vector3(1, 10, 5)));
+
+        rider.Transform.Position = new Vector3(0, 0, 6);
+        arm.Transform.LocalPosition = new Vector3(-2, 0, 0);
+        rt.AdvanceFrames(3);
+        Assert.Equal("arm", HitAt(new Vector3(-2, 10, 6)));
+
+        rider.Transform.LocalScale = new Vector3(2, 2, 2);
+        rt.AdvanceFrames(3);
+        Assert.Equal("arm", HitAt(new Vector3(-4, 10, 6)));
+        Assert.Null(HitAt(new Vector3(-2, 10, 6)));
+    }
+
     // An animated part: the child moves under a body that stays put. With the body's own collider
     // the body is compound (the part is an offset shape), without it the part alone is the body.
     [Theory]
@@ -97,12 +138,7 @@ public class TransformSyncTests
     public void A_collider_moved_under_its_body_moves_with_its_object(bool compound)
     {
         using var rt = TestRuntime.Create();
-        var rider = rt.CreateObject("rider");
-        rider.AddComponent<Rigidbody>(b => b.IsKinematic = true);
-        if (compound) rider.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
-        var arm = rt.Box("arm", new Vector3(1, 0, 0), Vector3.One);
-        arm.Transform.SetParent(rider.Transform);
-        rt.AdvanceFrames(3);
+        var (rider, arm) = RiderWithArm(rt, compound);
         Assert.Equal("arm", HitAt(new Vector3(1, 10, 0)));
 
         arm.Transform.LocalPosition = new Vector3(3, 0, 0);
