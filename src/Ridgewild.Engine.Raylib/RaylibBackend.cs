@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Ridgewild.Engine.Core;
 using Ridgewild.Engine.Raylib.Audio;
@@ -32,31 +33,29 @@ public sealed class RaylibBackend : IBackend, IDisplayMode, IDisposable
     private int _clicksHeard;
     private bool _paced = true;
     private bool _pictureRequested;
+    private bool _framePending;
+    private long _frameStart;
     private bool _disposed;
 
     /// <summary>Opens the window; a clear error when there is no display to open it on.</summary>
     public RaylibBackend(Runtime rt, WindowOptions options)
+        : this(rt ?? throw new ArgumentNullException(nameof(rt)), NativeWindow.Open(options))
+    {
+    }
+
+    /// <summary>Serves <paramref name="rt"/> in a window opened ahead (see <see cref="NativeWindow"/>); closing the backend closes it.</summary>
+    public RaylibBackend(Runtime rt, NativeWindow window)
     {
         ArgumentNullException.ThrowIfNull(rt);
-        ArgumentNullException.ThrowIfNull(options);
-        if (options.Width < 64 || options.Height < 64)
-            throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.Width} × {options.Height} is below 64 × 64");
+        ArgumentNullException.ThrowIfNull(window);
+        if (window.TakenOver) throw new InvalidOperationException("the window is closed or already serves a backend");
+        window.TakenOver = true;
         _rt = rt;
-        var fonts = FontLibrary.StartFinding();
-        using (DisplayProbe.Open())
-        {
-            SetTraceLogLevel(TraceLogLevel.Warning);
-            if (options.Resizable) SetConfigFlags(ConfigFlags.ResizableWindow);
-            InitWindow(options.Width, options.Height, options.Title);
-        }
-        if (!IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened (is there a display? use --headless to run without one)");
-        SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(320, 180);
-        SetTargetFPS(rt.Stats.Enabled ? 0 : 60);
+        // The frame is presented and paced by this class (see Present), not by EndDrawing.
+        SetTargetFPS(0);
         if (GlfwMouseButtons.Install() is { } why) rt.Log.Info($"mouse: clicks shorter than a frame may be missed ({why})");
 
-        _fonts = new FontLibrary(rt.Log, fonts);
+        _fonts = new FontLibrary(rt.Log, window.Fonts);
         _text = new TextDrawer(_fonts);
         _gpu = new GpuResources(rt.Log);
         _scene = new SceneRenderer(_gpu, _text, rt.Log);
@@ -83,11 +82,7 @@ public sealed class RaylibBackend : IBackend, IDisplayMode, IDisposable
     public bool Paced
     {
         get => _paced;
-        set
-        {
-            _paced = value;
-            SetTargetFPS(value && !_rt.Stats.Enabled ? 60 : 0);
-        }
+        set => _paced = value;
     }
 
     public bool CloseRequested => !_disposed && WindowShouldClose();
@@ -113,6 +108,7 @@ public sealed class RaylibBackend : IBackend, IDisplayMode, IDisposable
 
     public void PollInput(Runtime rt)
     {
+        PollInputEvents();
         rt.ScreenWidth = GetScreenWidth();
         rt.ScreenHeight = GetScreenHeight();
         _input.ReadPresses();
@@ -126,6 +122,7 @@ public sealed class RaylibBackend : IBackend, IDisplayMode, IDisposable
     public void BeginDraw(Runtime rt)
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
+        Present();
         BeginDrawing();
         _scene.DrawCameras(rt, w, h);
         if (rt.Rendering.HasImageRequests) rt.Rendering.DeliverRenderedImage(_screenImage, rt.Log);
@@ -157,8 +154,44 @@ public sealed class RaylibBackend : IBackend, IDisplayMode, IDisposable
                 Save(rt, Screenshots.NextPicturePath());
             }
         }
-        EndDrawing();
+        // Handed to the GL's rasterising threads now, shown at the start of the next frame's drawing:
+        // the next frame's input and update run while this one is rasterised (see Present).
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
+        _framePending = true;
+        if (!PresentLate) Present();
+        Pace();
     }
+
+    /// <summary>True (default): a frame is shown just before the next one is drawn; false: right after it is drawn (for benchmarks to compare).</summary>
+    internal bool PresentLate { get; set; } = true;
+
+    /// <summary>
+    /// Shows the frame drawn last, if it is not on screen yet. A software GL finishes rasterising
+    /// a frame only at the swap; swapping here, just before the next frame is drawn rather than
+    /// right after this one was, lets the game's update run meanwhile instead of waiting (what
+    /// raylib's EndDrawing would do: swap, wait for the frame's time, poll input).
+    /// </summary>
+    private void Present()
+    {
+        if (!_framePending) return;
+        _framePending = false;
+        SwapScreenBuffer();
+    }
+
+    // A paced window shows 60 frames a second. The wait ends the frame, as raylib's does: the next
+    // frame's input is read right after it, and the game's clock sees even steps.
+    private void Pace()
+    {
+        if (_paced && !_rt.Stats.Enabled && _frameStart != 0)
+        {
+            double left = TargetFrameSeconds - Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
+            if (left > 0) WaitTime(left);
+        }
+        _frameStart = Stopwatch.GetTimestamp();
+    }
+
+    private const double TargetFrameSeconds = 1.0 / 60.0;
 
     private static void Save(Runtime rt, string path)
     {
@@ -172,6 +205,8 @@ public sealed class RaylibBackend : IBackend, IDisplayMode, IDisposable
         if (_disposed) return;
         _disposed = true;
         _rt.Scenes.SceneLoaded -= OnSceneLoaded;
+        // The last frame drawn is shown before the window goes.
+        Present();
         if (_rt.Audio.Device == _audio) _rt.Audio.Device = null;
         _audio?.Dispose();
         _scene.Dispose();

@@ -32,7 +32,7 @@ internal static class Builds
     private static BuildDefinition Game() => new(
         "game",
         new Build("game")
-            .Add(StartupScene.Name, StartupScene.Build)
+            .Add(StartupScene.Name, StartupScene.Build, StartupScene.Prepare)
             .Add(MenuScene.Name, MenuScene.Build, () => MenuScene.Prepare().GetAwaiter().GetResult())
             .Add(LevelScene.Name, LevelScene.Build, LevelScene.Prepare)
             .Add(ShowcaseScene.Name, ShowcaseScene.Build)

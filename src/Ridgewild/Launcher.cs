@@ -21,10 +21,15 @@ internal static class Launcher
     {
         RunPlan plan;
         Runtime rt;
+        NativeWindow? opened = null;
+        string? windowError = null;
         try
         {
             plan = Plan(o);
-            rt = OpenRuntime(o, plan);
+            // The scenes' slow data is made from the start, while the window opens.
+            plan.Build.Build.PrepareAll();
+            if (o.Headless) rt = OpenRuntime(o, plan);
+            else rt = OpenRuntimeWhileWindowOpens(o, plan, out opened, out windowError);
         }
         catch (LaunchRefusedException e)
         {
@@ -38,7 +43,7 @@ internal static class Launcher
             OutsideServices.Install(rt, new ServiceOptions { Ads = o.Ads ?? Services.Ads.Simulated.AdNetworkSettings.Default, RemoteConfig = o.RemoteConfig, Seed = plan.Seed });
             if (o.Headless || plan.Scenario != null) rt.App.LaunchBrowser = false;
             RaylibBackend? window = null;
-            if (!o.Headless && !TryOpenWindow(rt, plan, error, out window)) return Failed;
+            if (!o.Headless && !TryOpenWindow(rt, plan, opened, windowError, error, out window)) return Failed;
             // F3 shows the debug overlay in every scene of every build.
             DebugOverlay.Install(rt);
 
@@ -127,17 +132,69 @@ internal static class Launcher
         }
     }
 
-    private static bool TryOpenWindow(Runtime rt, RunPlan plan, TextWriter error, out RaylibBackend? window)
+    /// <summary>
+    /// Opens the window on this thread (the one that will draw) while the runtime is made on a
+    /// thread of its own: the two are the larger part of a launch and need nothing of each other.
+    /// A window that cannot open is reported later, as before; a runtime that cannot be made closes it.
+    /// </summary>
+    private static Runtime OpenRuntimeWhileWindowOpens(LaunchOptions o, RunPlan plan, out NativeWindow? window, out string? windowError)
     {
+        // Not a pool thread: a new runtime becomes its thread's current one, and this thread ends.
+        var making = new TaskCompletionSource<Runtime>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try
+            {
+                making.SetResult(OpenRuntime(o, plan));
+            }
+            catch (Exception e)
+            {
+                making.SetException(e);
+            }
+        }) { IsBackground = true, Name = "runtime start" }.Start();
+        window = null;
+        windowError = null;
         try
         {
-            window = new RaylibBackend(rt, new WindowOptions()) { Paced = plan.Scenario == null };
+            window = NativeWindow.Open(new WindowOptions());
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            error.WriteLine($"ridgewild: the window cannot open: {e.Message}");
+            windowError = e.Message;
+        }
+        Runtime rt;
+        try
+        {
+            rt = making.Task.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            window?.Dispose();
+            throw;
+        }
+        rt.MakeCurrent();
+        return rt;
+    }
+
+    private static bool TryOpenWindow(Runtime rt, RunPlan plan, NativeWindow? opened, string? openError, TextWriter error, out RaylibBackend? window)
+    {
+        window = null;
+        if (opened != null)
+        {
+            try
+            {
+                window = new RaylibBackend(rt, opened) { Paced = plan.Scenario == null };
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                opened.Dispose();
+                openError = e.Message;
+            }
+        }
+        if (window == null)
+        {
+            error.WriteLine($"ridgewild: the window cannot open: {openError}");
             error.WriteLine("ridgewild: run with --headless to play without a window");
-            window = null;
             return false;
         }
         rt.Backend = window;

@@ -12,7 +12,8 @@ namespace Ridgewild.Bench.Rendering;
 /// <c>render compare [--scene NAME] [--frames N] [--rounds R]</c> measures, in one process and
 /// taking turns, the engine drawing a scene against a bare Raylib-cs loop that draws the same
 /// meshes at the same places from the same camera path with instancing and culling;
-/// <c>render batches [--scene NAME] [--frames N]</c> lists what each camera draws, costliest first.
+/// <c>render batches [--scene NAME] [--frames N]</c> lists what each camera draws, costliest first;
+/// <c>render ab --switch NAME [--scene NAME] [--frames N]</c> flips one renderer choice every 30 frames in one window and times both.
 /// </summary>
 internal static class RenderBench
 {
@@ -47,6 +48,8 @@ internal static class RenderBench
                 double o99 = Median(ours.Select(t => t.Percentile(0.99))), b99 = Median(bare.Select(t => t.Percentile(0.99)));
                 Console.WriteLine($"median over {rounds} rounds: ours p50 {o:0.00} ms p99 {o99:0.00} ms; bare p50 {b:0.00} ms p99 {b99:0.00} ms; ours/bare p50 {o / b:0.00}x");
                 return 0;
+            case "ab":
+                return AB(bench, frames, Arg(args, "--switch") ?? "");
             case "batches":
                 PrintBatches(bench, frames);
                 return 0;
@@ -98,6 +101,63 @@ internal static class RenderBench
             Console.WriteLine($"last frame: {calls} draw calls, {tris} triangles, {visible} objects drawn, {culled} culled");
         }
         return times;
+    }
+
+    // Renderer choices the "ab" mode can flip between frames: name -> how to set it on or off.
+    private static readonly Dictionary<string, Action<RaylibBackend, bool>> Switches = new()
+    {
+        ["present-late"] = (b, on) => b.PresentLate = on,
+    };
+
+    /// <summary>
+    /// One window, one scene, a renderer choice flipped every 30 frames: off and on meet the same
+    /// machine load, which separate runs on a shared machine do not.
+    /// </summary>
+    private static int AB(BenchScene scene, int frames, string name)
+    {
+        if (!Switches.TryGetValue(name, out var flip))
+        {
+            Console.Error.WriteLine($"unknown switch '{name}' ({string.Join(", ", Switches.Keys)})");
+            return 2;
+        }
+        using var rt = new Runtime(new RuntimeOptions { EchoLog = false, Build = new Build("bench").Add(scene.Name, scene.Build) });
+        using var backend = new RaylibBackend(rt, new WindowOptions()) { Paced = false };
+        rt.Backend = backend;
+        scene.Start(rt);
+        var off = new FrameTimes($"{name} off", frames);
+        var on = new FrameTimes($"{name} on", frames);
+        const int block = 30;
+        // The processor time of the whole process (the GL's rasterising threads too) per block:
+        // a software GL's work, which a busy machine's wall clock hides.
+        var cpu = new double[2];
+        var process = Process.GetCurrentProcess();
+        TimeSpan blockStart = default;
+        for (int f = 0; f < Warmup + 2 * frames; f++)
+        {
+            bool isOn = f / block % 2 == 1;
+            if (f % block == 0)
+            {
+                process.Refresh();
+                var now = process.TotalProcessorTime;
+                if (f > Warmup) cpu[isOn ? 0 : 1] += (now - blockStart).TotalMilliseconds;
+                blockStart = now;
+                flip(backend, isOn);
+            }
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            rt.Step(1.0 / 60.0);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            // The first frame after a flip pays for the change itself.
+            if (f < Warmup || f % block == 0) continue;
+            var t = isOn ? on : off;
+            t.Add(ms);
+            t.AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+        }
+        Console.WriteLine(off);
+        Console.WriteLine(on);
+        double cpuOff = cpu[0] / (off.Count + off.Count / (block - 1)), cpuOn = cpu[1] / (on.Count + on.Count / (block - 1));
+        Console.WriteLine($"{name}: on/off p50 {on.Percentile(0.5) / off.Percentile(0.5):0.00}x, p99 {on.Percentile(0.99) / off.Percentile(0.99):0.00}x; processor time a frame off {cpuOff:0.00} ms, on {cpuOn:0.00} ms ({cpuOn / cpuOff:0.00}x)");
+        return 0;
     }
 
     /// <summary>What each camera draws after <paramref name="frames"/> headless frames: the batches that cost the most triangles first.</summary>

@@ -152,8 +152,29 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
+    private Shader _colour;
+    private bool _colourMade;
+
+    /// <summary>The program that draws raylib's shapes in their vertex colours alone, made on first use; null where it does not compile.</summary>
+    public Shader? ColourShader
+    {
+        get
+        {
+            if (!_colourMade)
+            {
+                _colourMade = true;
+                _colour = LoadShaderFromMemory(Shaders.ColourVertex, Shaders.ColourFragment);
+                if (_colour.Id == Rlgl.GetShaderIdDefault()) _log.Error("renderer: the colour shader did not compile; shapes are drawn with raylib's own");
+            }
+            return _colour.Id == Rlgl.GetShaderIdDefault() ? null : _colour;
+        }
+    }
+
     public void Dispose()
     {
+        if (_colourMade && ColourShader is { } colour) UnloadShader(colour);
+        _colourMade = false;
+        _colour = default;
         foreach (var g in _meshes)
             if (g.Valid) UnloadMesh(g.Mesh);
         foreach (var t in _textures) UnloadTexture(t.Texture);

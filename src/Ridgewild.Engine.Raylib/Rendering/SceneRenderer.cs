@@ -38,6 +38,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly List<TextMesh> _textOrder = new();
     private readonly Comparison<TextMesh> _farthestFirst;
     private Vector3 _textEye;
+    // Copies made in play get their batches as they are made, not at their first sight.
+    private readonly Action<MeshRenderer> _prepareOne;
+    private RenderRegistry? _registry;
 
     public SceneRenderer(GpuResources gpu, TextDrawer text, Logger log)
     {
@@ -50,6 +53,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (!_pass.Usable) log.Error("renderer: the lit shader did not compile; the 3D scene is not drawn");
         _text = text;
         _farthestFirst = FarthestFirst;
+        _prepareOne = _list.Prepare;
         var glowImage = GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _glow = LoadTextureFromImage(glowImage);
         UnloadImage(glowImage);
@@ -68,11 +72,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // Switched-off parts (an ambush waiting to be released) and coarser levels are uploaded
         // now too: uploading when they first come into view makes garbage and a hitch in play.
         // So are the templates the scene was built with, whose copies come later.
-        foreach (var c in rt.Objects.AllOfType(typeof(MeshRenderer), activeOnly: false)) Upload((MeshRenderer)c);
+        // Their batches too (a first sight would make one, mid-play): the switched-off parts' and
+        // the templates' are those of things that come into play later.
+        var all = new List<MeshRenderer>();
+        foreach (var c in rt.Objects.AllOfType(typeof(MeshRenderer), activeOnly: false)) all.Add((MeshRenderer)c);
         foreach (var template in rt.Objects.BuiltTemplates)
             if (template.Transform.Parent == null && !template.IsDestroyed)
-                foreach (var r in template.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) Upload(r);
-        _list.Prepare(rt.Rendering.Renderers);
+                all.AddRange(template.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        foreach (var r in all) Upload(r);
+        _list.Prepare(all);
+        if (_registry != rt.Rendering)
+        {
+            if (_registry != null) _registry.RendererAdded -= _prepareOne;
+            _registry = rt.Rendering;
+            _registry.RendererAdded += _prepareOne;
+        }
     }
 
     private void Upload(MeshRenderer r)
@@ -126,7 +140,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var vp = ViewportPixels(cam, width, height);
         if (!(vp.Width > 0 && vp.Height > 0)) return;
         BeginScissorMode((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height);
-        if (cam.ClearScreen) DrawSky(cam, vp, width, height);
+        if (cam.ClearScreen) DrawSky(cam, vp, width, height, _gpu.ColourShader);
         else
         {
             Rlgl.DrawRenderBatchActive();
@@ -146,7 +160,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             SetSceneUniforms(rt, cam);
             _pass.Begin(GlMatrices.View(cam) * GlMatrices.Perspective(cam.FieldOfView, vp.Width / vp.Height, cam.Near, cam.DrawDistance));
+            // Opaque surfaces need no blending, and a software GL that blends reads every pixel back.
+            Rlgl.DisableColorBlend();
             for (int i = 0; i < _list.Opaque.Count; i++) DrawBatch(_list.Opaque[i]);
+            Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             if (_list.Shadows.Count > 0) DrawShadows();
             for (int i = 0; i < _list.Transparent.Count; i++) DrawBatch(_list.Transparent[i]);
@@ -241,7 +258,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Clears the viewport to the horizon colour and lays the sky's gradient down to the horizon line.</summary>
-    private static void DrawSky(Camera cam, Rect vp, int width, int height)
+    private static void DrawSky(Camera cam, Rect vp, int width, int height, Shader? colour)
     {
         var zenith = cam.ClearColor;
         if (!cam.HasFog)
@@ -266,12 +283,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (horizonY <= vp.Y) return;
         float bottom = MathF.Min(horizonY, vp.YMax);
         var bottomColor = horizonY <= vp.YMax ? horizon : At(pitch - half);
+        // Up to half the screen: drawn unblended, in vertex colours alone.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (colour is { } c) BeginShaderMode(c);
         DrawRectangleGradientV((int)vp.X, (int)vp.Y, (int)vp.Width, (int)MathF.Ceiling(bottom - vp.Y),
             Colors.ToRaylib(At(pitch + half)), Colors.ToRaylib(bottomColor));
+        if (colour != null) EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
     {
+        if (_registry != null) _registry.RendererAdded -= _prepareOne;
         _pass.Dispose();
         _plain.Dispose();
         _textured.Dispose();

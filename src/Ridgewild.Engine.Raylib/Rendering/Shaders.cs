@@ -87,6 +87,33 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// Vertex colours alone, for raylib's 2D shapes that cover much of the screen (the sky's
+    /// gradient): raylib's own shader samples a white texture for every pixel of them.
+    /// </summary>
+    public const string ColourVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ColourFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     public static string Compose(string body, bool instanced, bool textured, bool flat = false) =>
         "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (textured ? "#define TEXTURED\n" : "")
         + (flat ? "#define FACE flat\n" : "#define FACE\n") + body;

@@ -29,6 +29,7 @@ internal sealed class UiRenderer
 
     private readonly TextDrawer _text;
     private readonly GpuResources _gpu;
+    private bool _shapes;
 
     public UiRenderer(TextDrawer text, GpuResources gpu)
     {
@@ -46,6 +47,7 @@ internal sealed class UiRenderer
             else if (e.Image != null) DrawImage(e.Image, e.ScreenRect, e.Image.Color, e.Scale);
             if (e.Text != null) DrawText(e.Text, e.ScreenRect, e.Scale, e.Object.GetComponentInParent<Button>());
         }
+        Text();
     }
 
     private void DrawButton(UiElement e)
@@ -69,8 +71,9 @@ internal sealed class UiRenderer
     }
 
     // Keyboard and gamepad focus: a bright ring just outside the button, readable on light and dark panels.
-    private static void FocusRing(Rect r, float radius, float scale)
+    private void FocusRing(Rect r, float radius, float scale)
     {
+        Shapes();
         float gap = 3f * scale, width = MathF.Max(2f, 3f * scale);
         var ring = new Rect(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
         DrawRectangleRoundedLinesEx(ToRect(ring), Roundness(ring, radius + gap), 8, width, Colors.ToRaylib(FocusColor));
@@ -92,6 +95,7 @@ internal sealed class UiRenderer
         {
             float sweep = UiGeometry.RadialSweep(img.FillAmount);
             if (sweep <= 0f) return;
+            Shapes();
             DrawCircleSector(r.Center, MathF.Min(r.Width, r.Height) * 0.5f, -90f, -90f + sweep, 48, Colors.ToRaylib(color));
             return;
         }
@@ -102,6 +106,7 @@ internal sealed class UiRenderer
             var tex = _gpu.Texture(img.Sprite);
             float u0 = (filled.X - r.X) / r.Width, v0 = (filled.Y - r.Y) / r.Height;
             var src = new Rectangle(u0 * tex.Width, v0 * tex.Height, filled.Width / r.Width * tex.Width, filled.Height / r.Height * tex.Height);
+            Text();
             DrawTexturePro(tex, src, ToRect(filled), Vector2.Zero, 0, Colors.ToRaylib(color));
             return;
         }
@@ -112,7 +117,7 @@ internal sealed class UiRenderer
     {
         var color = t.Color;
         if (owner != null && !owner.Interactable) color = color.WithAlpha(color.A * 0.55f);
-        _text.Draw(t.Content, r, t.FontSize * scale, t.Alignment, Colors.ToRaylib(color), t.Bold, t.Shadow);
+        Text().Draw(t.Content, r, t.FontSize * scale, t.Alignment, Colors.ToRaylib(color), t.Bold, t.Shadow);
     }
 
     /// <summary>The GUI hooks' buttons, labels and boxes of this frame, in the order they were drawn, and the keyboard focus on its button.</summary>
@@ -127,19 +132,21 @@ internal sealed class UiRenderer
                 case GuiState.Kind.Button:
                     bool over = r.Contains(pointer), focused = focus.IsOn(r, c.Text);
                     Rounded(r, 4, over && pointerHeld ? GuiButtonDown : over || focused ? GuiButtonHover : GuiButton);
+                    Shapes();
                     DrawRectangleRoundedLinesEx(ToRect(r), Roundness(r, 4), 4, 1f, Colors.ToRaylib(GuiEdge));
-                    _text.Draw(c.Text, Inset(r, 4), GuiFontSize, TextAnchor.MiddleCenter, Colors.ToRaylib(Color.White), wrap: false);
+                    Text().Draw(c.Text, Inset(r, 4), GuiFontSize, TextAnchor.MiddleCenter, Colors.ToRaylib(Color.White), wrap: false);
                     if (focused) FocusRing(r, 4, 1f);
                     break;
                 case GuiState.Kind.Label:
-                    _text.Draw(c.Text, r, GuiFontSize, TextAnchor.UpperLeft, Colors.ToRaylib(Color.White), shadow: true);
+                    Text().Draw(c.Text, r, GuiFontSize, TextAnchor.UpperLeft, Colors.ToRaylib(Color.White), shadow: true);
                     break;
                 case GuiState.Kind.Box:
                     Rounded(r, 4, GuiBox);
-                    _text.Draw(c.Text, Inset(r, 4), GuiFontSize, TextAnchor.UpperCenter, Colors.ToRaylib(Color.White));
+                    Text().Draw(c.Text, Inset(r, 4), GuiFontSize, TextAnchor.UpperCenter, Colors.ToRaylib(Color.White));
                     break;
             }
         }
+        Text();
     }
 
     /// <summary>The debug overlay's screen labels, on a dark backing so they read over any picture.</summary>
@@ -152,15 +159,37 @@ internal sealed class UiRenderer
             var size = _text.MeasureBlock(l.Text, 14f);
             var r = new Rect(l.ScreenPosition.X, l.ScreenPosition.Y, size.X + 8, size.Y + 6);
             Rounded(r, 3, new Color(0, 0, 0, 0.55f));
-            _text.Draw(l.Text, Inset(r, 4, 3), 14f, TextAnchor.UpperLeft, Colors.ToRaylib(l.Color), wrap: false);
+            Text().Draw(l.Text, Inset(r, 4, 3), 14f, TextAnchor.UpperLeft, Colors.ToRaylib(l.Color), wrap: false);
         }
+        Text();
     }
 
-    private static void Rounded(Rect r, float radius, Color c)
+    private void Rounded(Rect r, float radius, Color c)
     {
         if (c.A <= 0f || r.Width <= 0 || r.Height <= 0) return;
+        Shapes();
         if (radius <= 0.5f) DrawRectangleRec(ToRect(r), Colors.ToRaylib(c));
         else DrawRectangleRounded(ToRect(r), Roundness(r, radius), 6, Colors.ToRaylib(c));
+    }
+
+    // Panels and rings take the vertex-colour program: raylib's own samples a white texture for
+    // every pixel, which a software GL pays for across the whole interface. Runs of shapes share
+    // it, so it changes (and flushes raylib's batch) only where shapes and text take turns.
+    private void Shapes()
+    {
+        if (_shapes || _gpu.ColourShader is not { } colour) return;
+        BeginShaderMode(colour);
+        _shapes = true;
+    }
+
+    private TextDrawer Text()
+    {
+        if (_shapes)
+        {
+            EndShaderMode();
+            _shapes = false;
+        }
+        return _text;
     }
 
     private static float Roundness(Rect r, float radius) => MathUtil.Clamp01(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)));

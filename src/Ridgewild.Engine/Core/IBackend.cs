@@ -12,7 +12,7 @@ public interface IBackend
     /// <summary>Step 7, before the GUI hooks: draws the cameras and the UI canvases.</summary>
     void BeginDraw(Runtime rt);
 
-    /// <summary>Step 7, after the GUI hooks: draws the GUI, takes a requested screenshot and presents.</summary>
+    /// <summary>Step 7, after the GUI hooks: draws the GUI, takes a requested screenshot and hands the frame over to be shown (a window may show it as the next frame starts drawing).</summary>
     void EndDraw(Runtime rt);
 
     /// <summary>True when the user closed the window.</summary>

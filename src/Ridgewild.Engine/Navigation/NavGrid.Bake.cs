@@ -6,8 +6,17 @@ namespace Ridgewild.Engine.Navigation;
 
 public sealed partial class NavGrid
 {
-    /// <summary>Bakes a grid: ground heights and slopes first, then the obstacles' footprints widened by the agent radius.</summary>
-    internal static NavGrid Bake(NavGridSettings s, IReadOnlyList<Collider> obstacles)
+    /// <summary>
+    /// What a bake reads of the scene (the ground's meshes with their poses, the boxes of the rest),
+    /// taken on the main thread; the bake itself reads nothing else, so it can run on a worker.
+    /// </summary>
+    internal sealed record BakeInput(NavGridSettings Settings, Vector2 Min, Vector2 Max, GroundPiece[] Ground, Bounds[] Obstacles);
+
+    /// <summary>A ground collider as the bake reads it: a mesh with its pose, or the top of its box when <see cref="Mesh"/> is null.</summary>
+    internal readonly record struct GroundPiece(Rendering.Mesh? Mesh, Matrix4x4 ToWorld, Bounds Top);
+
+    /// <summary>Takes what <see cref="Bake(BakeInput)"/> needs; bad settings are refused here.</summary>
+    internal static BakeInput Gather(NavGridSettings s, IReadOnlyList<Collider> obstacles)
     {
         s.Validate();
         var ground = s.Ground ?? [];
@@ -24,6 +33,23 @@ public sealed partial class NavGrid
             min = new Vector2(box.Min.X, box.Min.Z);
             max = new Vector2(box.Max.X, box.Max.Z);
         }
+        var pieces = new List<GroundPiece>(ground.Count);
+        foreach (var c in ground)
+        {
+            if (c is MeshCollider { Mesh: { } mesh }) pieces.Add(new GroundPiece(mesh, c.Transform.LocalToWorld, default));
+            else if (c != null) pieces.Add(new GroundPiece(null, default, c.WorldBounds));
+        }
+        var blocks = new Bounds[obstacles.Count];
+        for (int i = 0; i < blocks.Length; i++) blocks[i] = obstacles[i].WorldBounds;
+        return new BakeInput(s, min, max, [.. pieces], blocks);
+    }
+
+    internal static NavGrid Bake(NavGridSettings s, IReadOnlyList<Collider> obstacles) => Bake(Gather(s, obstacles));
+
+    /// <summary>Bakes a grid: ground heights and slopes first, then the obstacles' footprints widened by the agent radius.</summary>
+    internal static NavGrid Bake(BakeInput input)
+    {
+        var (s, min, max) = (input.Settings, input.Min, input.Max);
         double w = Math.Ceiling((max.X - min.X) / s.CellSize), d = Math.Ceiling((max.Y - min.Y) / s.CellSize);
         if (!(w >= 1 && d >= 1)) throw new ArgumentException($"the area {min}–{max} holds no cell of size {s.CellSize}");
         if (w * d > NavGridSettings.MaxCells)
@@ -32,14 +58,14 @@ public sealed partial class NavGrid
         var grid = new NavGrid(min, (int)w, (int)d, s.CellSize, s.StepHeight, s.AgentRadius, s.MaxSnapDistance);
         var slope = new float[grid.CellCount];
         if (s.Height != null) grid.SampleHeightFunction(s.Height, slope);
-        foreach (var c in ground)
+        foreach (var piece in input.Ground)
         {
-            if (c is MeshCollider { Mesh: { } mesh }) grid.RasterizeMesh(mesh, c.Transform.LocalToWorld, slope);
-            else if (c != null) grid.RasterizeTop(c.WorldBounds, slope);
+            if (piece.Mesh != null) grid.RasterizeMesh(piece.Mesh, piece.ToWorld, slope);
+            else grid.RasterizeTop(piece.Top, slope);
         }
         for (int i = 0; i < grid.CellCount; i++)
             grid.Walkable[i] = float.IsFinite(grid.Heights[i]) && slope[i] <= s.SlopeLimit;
-        foreach (var o in obstacles) grid.Block(o.WorldBounds, s);
+        foreach (var b in input.Obstacles) grid.Block(b, s);
         grid.Link();
         return grid;
     }

@@ -98,32 +98,56 @@ public sealed partial class NavigationSystem
 
     internal void RequestBake(NavSurface s) => _pendingSurface = s;
 
-    /// <summary>Bakes a surface switched on since the last update now (a scene's load, so its first frame does not pay for the grid).</summary>
-    internal void BakePending()
-    {
-        if (_pendingSurface is { IsActiveAndEnabled: true } s) BakeSurface(s);
-    }
+    /// <summary>
+    /// Starts baking the grid of a surface switched on since the last update (a scene's load, so its
+    /// first frame does not pay for the grid): what the bake reads of the scene is taken now, the grid
+    /// is made on a worker. <see cref="FinishBake"/> makes it the one agents follow; null when none is pending.
+    /// </summary>
+    internal PendingBake? StartBakePending() => _pendingSurface is { IsActiveAndEnabled: true } s ? StartBake(s, onWorker: true) : null;
 
-    internal void BakeSurface(NavSurface s)
+    internal void BakeSurface(NavSurface s) => FinishBake(StartBake(s, onWorker: false));
+
+    private PendingBake? StartBake(NavSurface s, bool onWorker)
     {
         if (_pendingSurface == s) _pendingSurface = null;
         if (s.Settings == null)
         {
             _rt.Log.Error($"NavSurface on '{s.Object.Name}' has no settings; no walkable grid");
-            return;
+            return null;
         }
         try
         {
-            var grid = NavGrid.Bake(s.Settings, GatherObstacles(s.Settings));
+            var input = NavGrid.Gather(s.Settings, GatherObstacles(s.Settings));
+            return new PendingBake(s, onWorker ? Task.Run(() => NavGrid.Bake(input)) : Task.FromResult(NavGrid.Bake(input)));
+        }
+        catch (ArgumentException e)
+        {
+            Refused(s, e);
+            return null;
+        }
+    }
+
+    /// <summary>Waits for a bake <see cref="StartBakePending"/> started and puts its grid in place.</summary>
+    internal void FinishBake(PendingBake? bake)
+    {
+        if (bake == null) return;
+        var (s, baking) = bake;
+        try
+        {
+            var grid = baking.GetAwaiter().GetResult();
             s.Grid = grid;
             SetGrid(grid);
             _surface = s;
         }
         catch (ArgumentException e)
         {
-            _rt.Log.Error($"NavSurface on '{s.Object.Name}': {e.Message}; no walkable grid");
+            Refused(s, e);
         }
     }
+
+    private void Refused(NavSurface s, ArgumentException e) => _rt.Log.Error($"NavSurface on '{s.Object.Name}': {e.Message}; no walkable grid");
+
+    internal sealed record PendingBake(NavSurface Surface, Task<NavGrid> Baking);
 
     internal void DropSurface(NavSurface s)
     {

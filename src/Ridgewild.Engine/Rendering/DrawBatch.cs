@@ -67,6 +67,9 @@ public sealed class DrawBatch
         NearestDistanceSquared = float.MaxValue;
     }
 
+    /// <summary>Instances there is room for without growing.</summary>
+    internal int Capacity => _transforms.Length;
+
     /// <summary>Makes room for <paramref name="instances"/> at once, so a batch never grows while frames run.</summary>
     internal void Reserve(int instances)
     {

@@ -34,17 +34,38 @@ public sealed partial class DrawList
         }
     }
 
-    /// <summary>The flattened-shadow batches of the renderers that already cast one, with room for all their casters.</summary>
+    /// <summary>
+    /// The flattened-shadow batches of the renderers that cast one, and of those still to come into
+    /// play (switched off, or a template's) that may, at every level of detail, with room for all
+    /// their casters.
+    /// </summary>
     private void PrepareShadows(IReadOnlyList<MeshRenderer> renderers)
     {
+        // Counted by mesh, whatever the material: casters of one mesh in several colours (or
+        // changing colour in play) share one shadow batch.
+        var casters = new Dictionary<Mesh, int>();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.ShadowPlane == null || r.Mesh == null || r.Batch == null) continue;
-            var batch = Find(r.Mesh, _planar);
-            batch.Kept = true;
-            batch.Reserve(r.Batch.Users);
+            if (r.Mesh == null) continue;
+            if (r.ShadowPlane == null && r.IsActiveAndEnabled && !r.Object.IsTemplate) continue;
+            casters[r.Mesh] = casters.GetValueOrDefault(r.Mesh) + 1;
+            foreach (var lod in r.Mesh.LodArray)
+                if (lod.Mesh is { TriangleCount: > 0 } m) casters[m] = casters.GetValueOrDefault(m) + 1;
         }
+        foreach (var (mesh, count) in casters)
+        {
+            var batch = Find(mesh, _planar);
+            batch.Kept = true;
+            batch.Planned = count;
+            batch.Reserve(count);
+        }
+    }
+
+    // One more caster of a mesh that casts shadows already (a copy of a creature made in play).
+    private void PrepareShadow(Mesh mesh)
+    {
+        if (_batches.TryGetValue(new Key(mesh, _planar), out var batch)) Room(batch, ++batch.Planned);
     }
 
     /// <summary>
@@ -57,8 +78,9 @@ public sealed partial class DrawList
         if (!Flatten(plane, _sunDirection, out var flatten)) return 0;
         var batch = Find(mesh, _planar);
         batch.Kept = true;
-        // Room for every caster of the mesh at once, so casters walking into view never grow it.
-        batch.Reserve(casters);
+        // Room for every caster of the mesh at once, so casters walking into view never grow it;
+        // doubled when copies made in play outnumber it, so that costs once, not once a copy.
+        if (casters > batch.Capacity) batch.Reserve(Math.Max(casters, batch.Capacity * 2));
         if (batch.LastFrame != _frame)
         {
             batch.LastFrame = _frame;

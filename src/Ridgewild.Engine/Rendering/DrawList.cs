@@ -156,10 +156,9 @@ public sealed partial class DrawList
         {
             var r = renderers[i];
             if (r.Mesh == null) continue;
-            var material = r.SharedMaterial ?? FallbackMaterial;
-            var b = r.Batch;
-            if (b == null || b.Owner != this || b.Retired || b.Mesh != r.Mesh || b.Material != material) b = Assign(r, r.Mesh, material);
+            var b = Assigned(r, r.Mesh);
             for (int level = 0; level < r.Mesh.LodArray.Length; level++) Level(b, level);
+            r.PreparedFor = this;
         }
         // Room for the worst case now: every renderer of a batch in view at once, all of them at
         // one level, every batch visible.
@@ -168,10 +167,43 @@ public sealed partial class DrawList
             foreach (var coarse in b.Levels)
                 if (coarse != null) coarse.Planned += b.Users;
         foreach (var b in _batches.Values) b.Reserve(b.Planned);
+        // The scene's own batches stay while it lasts: a part switched off for a while (a sign
+        // shown now and then) finds its batch again when it comes back.
+        foreach (var b in _batches.Values) b.Kept = true;
         PrepareShadows(renderers);
         if (_opaque.Capacity < _batches.Count) _opaque.Capacity = _batches.Count;
         if (_transparent.Capacity < _batches.Count) _transparent.Capacity = _batches.Count;
         if (_shadows.Capacity < _batches.Count) _shadows.Capacity = _batches.Count;
+    }
+
+    /// <summary>
+    /// Makes room for a renderer that came into play after <see cref="Prepare(IReadOnlyList{MeshRenderer})"/>
+    /// (a copy made in play): its batches, and its shadow's where its mesh casts one, with room
+    /// doubled when they are full, so its first sight costs nothing. Nothing for one already counted.
+    /// </summary>
+    public void Prepare(MeshRenderer r)
+    {
+        if (r.Mesh is not { } mesh || r.PreparedFor == this) return;
+        r.PreparedFor = this;
+        var b = Assigned(r, mesh);
+        Room(b, b.Users);
+        for (int level = 0; level < mesh.LodArray.Length; level++)
+            if (Level(b, level) is { } coarse) Room(coarse, ++coarse.Planned);
+        PrepareShadow(mesh);
+        foreach (var lod in mesh.LodArray)
+            if (lod.Mesh is { TriangleCount: > 0 } m) PrepareShadow(m);
+    }
+
+    private static void Room(DrawBatch b, int instances)
+    {
+        if (instances > b.Capacity) b.Reserve(Math.Max(instances, b.Capacity * 2));
+    }
+
+    private DrawBatch Assigned(MeshRenderer r, Mesh mesh)
+    {
+        var material = r.SharedMaterial ?? FallbackMaterial;
+        var b = r.Batch;
+        return b == null || b.Owner != this || b.Retired || b.Mesh != mesh || b.Material != material ? Assign(r, mesh, material) : b;
     }
 
     private DrawBatch Assign(MeshRenderer r, Mesh mesh, Material material)

@@ -62,6 +62,9 @@ public sealed class MeshRenderer : Behaviour
 
     internal int Slot = -1;
 
+    /// <summary>The draw list that has made room for this renderer (its batches, its shadow's), so it is counted once however often it comes back.</summary>
+    internal object? PreparedFor;
+
     // World bounds as last worked out, kept while neither the transform nor the mesh changes:
     // most of a scene stands still, and the draw list looks at every renderer every frame.
     internal Mesh? BoundsMesh;

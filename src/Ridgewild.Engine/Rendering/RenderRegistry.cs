@@ -45,11 +45,15 @@ public sealed class RenderRegistry
     internal void Add(LensFlare f) { if (!_flares.Contains(f)) _flares.Add(f); }
     internal void Remove(LensFlare f) => _flares.Remove(f);
 
+    /// <summary>A renderer was switched on (made, or brought back): a backend makes its batches then, not at its first sight.</summary>
+    public event Action<MeshRenderer>? RendererAdded;
+
     internal void Add(MeshRenderer r)
     {
         if (r.Slot >= 0) return;
         r.Slot = _renderers.Count;
         _renderers.Add(r);
+        RendererAdded?.Invoke(r);
     }
 
     internal void Remove(MeshRenderer r)

@@ -136,9 +136,10 @@ public sealed class SceneManager
         }
         _rt.Objects.FlushDestroys();
         // The new colliders enter the physics world and the walkable grid is baked now, behind the
-        // loading screen, not in the scene's first frame.
+        // loading screen, not in the scene's first frame; the grid on a worker meanwhile.
+        var baking = _rt.Navigation.StartBakePending();
         _rt.Physics.SyncTransforms();
-        _rt.Navigation.BakePending();
+        _rt.Navigation.FinishBake(baking);
         SceneLoaded?.Invoke(Active);
         _rt.Stats.SceneLoaded(def.Name, _rt.Clock.FrameCount, FrameStats.Ms(started, _rt.Stats.WallClock()));
     }

@@ -30,12 +30,15 @@ public static partial class LevelScene
 
     /// <summary>
     /// Makes what the level needs that is slow to make and kept for the whole process (its music,
-    /// synthesized, and the scenery meshes) on a worker thread, ahead of the first load. Content
-    /// added to the level that is slow to make and shared belongs here too.
+    /// synthesized, and the ground's and scenery's meshes) on worker threads, ahead of the first
+    /// load. Content added to the level that is slow to make and shared belongs here too. The load
+    /// waits for the meshes; the sounds go on being made through the build, which takes them at its
+    /// end (a run started in the level would otherwise wait for its music before building anything).
     /// </summary>
     public static void Prepare()
     {
-        Parallel.ForEach(Sounds, n => SoundBank.Get(n));
+        SoundBank.StartMaking(Sounds);
+        LevelScenery.MakeGround();
         foreach (var kind in Enum.GetValues<Art.Scenery.SceneryKind>()) Art.Scenery.Scenery.Mesh(kind);
     }
 
@@ -45,17 +48,7 @@ public static partial class LevelScene
         Solids.SetUpLayers(rt.Physics);
         LevelScenery.Build();
 
-        var audio = new SceneObject("AudioManager");
-        audio.AddComponent<AudioManager>(m =>
-        {
-            m.sounds.Add(new Sound { name = SoundNames.GameSound, clip = SoundBank.Get(SoundNames.GameSound), volume = 0.45f, loop = true, group = AudioGroup.Music });
-            m.sounds.Add(new Sound { name = SoundNames.Reload, clip = SoundBank.Get(SoundNames.Reload), volume = 0.9f });
-            m.sounds.Add(new Sound { name = SoundNames.Headshot, clip = SoundBank.Get(SoundNames.Headshot), volume = 0.9f });
-            m.sounds.Add(new Sound { name = SoundNames.Attack, clip = SoundBank.Get(SoundNames.Attack), volume = 0.8f });
-            m.sounds.Add(new Sound { name = SoundNames.LevelCue, clip = SoundBank.Get(SoundNames.LevelCue), volume = 0.7f });
-            m.sounds.Add(new Sound { name = SoundNames.WinCue, clip = SoundBank.Get(SoundNames.WinCue), volume = 0.85f });
-            m.sounds.Add(new Sound { name = SoundNames.FailCue, clip = SoundBank.Get(SoundNames.FailCue), volume = 0.85f });
-        });
+        var audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
 
         var (player, camera) = Hunter();
         var guns = Guns(player);
@@ -103,6 +96,20 @@ public static partial class LevelScene
         LevelHud.Hunt(hud, stats, girl, camera, player);
         // The first bite in play would look up its receivers on the hunter's components then.
         Messages.Prepare(player, Enemies.MeleeProbe.BiteMessage);
+        // Last, so the build runs while the music is still being made; the manager's creation hook,
+        // which gives every sound its source, runs after the build.
+        AddSounds(audio);
+    }
+
+    private static void AddSounds(AudioManager m)
+    {
+        m.sounds.Add(new Sound { name = SoundNames.GameSound, clip = SoundBank.Get(SoundNames.GameSound), volume = 0.45f, loop = true, group = AudioGroup.Music });
+        m.sounds.Add(new Sound { name = SoundNames.Reload, clip = SoundBank.Get(SoundNames.Reload), volume = 0.9f });
+        m.sounds.Add(new Sound { name = SoundNames.Headshot, clip = SoundBank.Get(SoundNames.Headshot), volume = 0.9f });
+        m.sounds.Add(new Sound { name = SoundNames.Attack, clip = SoundBank.Get(SoundNames.Attack), volume = 0.8f });
+        m.sounds.Add(new Sound { name = SoundNames.LevelCue, clip = SoundBank.Get(SoundNames.LevelCue), volume = 0.7f });
+        m.sounds.Add(new Sound { name = SoundNames.WinCue, clip = SoundBank.Get(SoundNames.WinCue), volume = 0.85f });
+        m.sounds.Add(new Sound { name = SoundNames.FailCue, clip = SoundBank.Get(SoundNames.FailCue), volume = 0.85f });
     }
 
     /// <summary>The hunter: tag "Player", the rig, a capsule, the controller, and the follow camera behind his shoulder.</summary>

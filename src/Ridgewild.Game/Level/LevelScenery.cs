@@ -37,12 +37,17 @@ public static class LevelScenery
     /// <summary>The ground anything can walk on (x, z): the valley floor and the slopes up to the border.</summary>
     public static Rect Walkable => new(PlayMin - Border, PlayMin - Border, PlayMax - PlayMin + 2 * Border, PlayMax - PlayMin + 2 * Border);
 
+    private const int GroundChunks = 16, GroundCells = 6;
+
+    /// <summary>Makes the ground's meshes ahead, on a worker (the level's preparation).</summary>
+    public static void MakeGround() => TerrainBuilder.MakeChunks(Ground, GroundChunks, GroundChunks, GroundCells);
+
     /// <summary>The terrain, the forest on the hills, the belt at the border and its walls, and the scattered cover of the valley floor.</summary>
     public static SceneObject Build()
     {
         var random = new RandomSource(Seed);
         var ground = Ground;
-        var terrain = TerrainBuilder.Build(ground, 16, 16, 6, "Terrain");
+        var terrain = TerrainBuilder.Build(ground, GroundChunks, GroundChunks, GroundCells, "Terrain");
 
         var clear = new ClearingMap(ground);
         foreach (var l in LevelLayout.All)

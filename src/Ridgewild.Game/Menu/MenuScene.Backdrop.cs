@@ -36,11 +36,7 @@ public static partial class MenuScene
     /// <summary>The backdrop's meshes and the dogs' rigs and clips, made into the art cache (any thread).</summary>
     private static void MakeArt()
     {
-        var g = Ground;
-        float cw = g.SizeX / GroundChunks, cd = g.SizeZ / GroundChunks;
-        for (int cz = 0; cz < GroundChunks; cz++)
-            for (int cx = 0; cx < GroundChunks; cx++)
-                TerrainBuilder.Chunk(g, g.MinX + cx * cw, g.MinZ + cz * cd, cw, cd, GroundCells);
+        TerrainBuilder.MakeChunks(Ground, GroundChunks, GroundChunks, GroundCells);
         foreach (var kind in Enum.GetValues<SceneryKind>()) Scenery.Mesh(kind);
         foreach (var dog in Rig.Dogs) RigAnimation.Controller(dog);
     }

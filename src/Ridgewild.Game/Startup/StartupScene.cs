@@ -20,6 +20,27 @@ public static class StartupScene
 
     private static readonly SceneryKind[] Trees = [SceneryKind.Pine, SceneryKind.Pine, SceneryKind.PineTall, SceneryKind.Birch, SceneryKind.OakAutumn];
 
+    /// <summary>A small valley: flat where the camp stands, a rim of hills around.</summary>
+    private static readonly TerrainShape Ground = new(-60, -60, 120, 120) { Seed = 5, HillHeight = 3f, HillSpacing = 40f, FlatArea = new Rect(-14, -14, 28, 28), RimHeight = 6f, RimWidth = 24f };
+
+    private const int GroundChunks = 4, GroundCells = 8;
+
+    /// <summary>
+    /// Makes the backdrop's meshes and the hunter's and dog's rigs and clips on a worker: a launch
+    /// starts it before the window opens, so this first scene builds without making them.
+    /// </summary>
+    public static void Prepare()
+    {
+        TerrainBuilder.MakeChunks(Ground, GroundChunks, GroundChunks, GroundCells);
+        SceneryKind[] props = [SceneryKind.Rock, SceneryKind.Bush, SceneryKind.CampfireBase, SceneryKind.Flame, SceneryKind.Tent, SceneryKind.Log, SceneryKind.Stump, SceneryKind.Crate];
+        foreach (var kind in Trees.Concat(props)) Scenery.Mesh(kind);
+        foreach (var kind in new[] { RigKind.Hunter, RigKind.Shepherd })
+        {
+            Rig.Design(kind);
+            RigAnimation.Controller(kind);
+        }
+    }
+
     public static void Build(Runtime rt)
     {
         AdsService.Create();
@@ -59,8 +80,9 @@ public static class StartupScene
     /// <summary>A small valley at dusk-warm afternoon light: a camp with its fire, the hunter and his dog, trees and rocks around.</summary>
     private static void Backdrop(Runtime rt)
     {
-        var ground = new TerrainShape(-60, -60, 120, 120) { Seed = 5, HillHeight = 3f, HillSpacing = 40f, FlatArea = new Rect(-14, -14, 28, 28), RimHeight = 6f, RimWidth = 24f };
-        TerrainBuilder.Build(ground, 4, 4, 8, "Terrain");
+        var ground = Ground;
+        // Nothing walks here: the ground needs no colliders.
+        TerrainBuilder.Build(ground, GroundChunks, GroundChunks, GroundCells, "Terrain", colliders: false);
         Outdoors.Sun();
 
         Scenery.Camp(Vector3.Zero, 0f);

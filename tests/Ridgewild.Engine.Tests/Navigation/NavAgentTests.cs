@@ -338,6 +338,24 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void A_grid_too_big_to_bake_behind_the_load_is_logged_and_the_scene_loads_without_one()
+    {
+        var build = new Build("test").Add("level", rt =>
+        {
+            rt.CreateObject("marker");
+            rt.CreateObject("ground").AddComponent<NavSurface>(s => s.Settings = NavGridTests.Flat(size: 10_000f));
+        });
+        using var rt = TestRuntime.Create(build);
+        rt.Rt.LoadFirstScene(0);
+        Assert.Null(rt.Rt.Navigation.Grid);
+        Assert.True(rt.Logged("NavSurface on 'ground'") && rt.Logged("no walkable grid"));
+        Assert.NotNull(SceneObject.Find("marker"));
+
+        rt.Frame();   // the failed surface is not baked again in the next update
+        Assert.Equal(1, rt.Errors.Count(e => e.Contains("no walkable grid")));
+    }
+
+    [Fact]
     public void A_surface_without_settings_says_so_and_bakes_nothing()
     {
         using var rt = TestRuntime.Create();

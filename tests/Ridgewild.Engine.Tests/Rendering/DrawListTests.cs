@@ -275,6 +275,24 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void A_prepared_part_switched_off_for_long_finds_its_batch_again()
+    {
+        var sign = Place(TestMeshes.Cube(), new Material("sign", Color.White), 0, 10);
+        var list = new DrawList();
+        list.Prepare(_rt.Rt.Rendering.Renderers);
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        sign.Object.SetActive(false);
+        for (int i = 0; i < DrawList.RetireAfterFrames * 3; i++) list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        sign.Object.SetActive(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, list.Opaque.Single().Count);
+    }
+
+    [Fact]
     public void Batches_unused_for_long_are_dropped()
     {
         var r = Place(TestMeshes.Cube(), new Material("short-lived", Color.White), 0, 10);

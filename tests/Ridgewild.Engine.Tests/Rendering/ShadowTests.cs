@@ -120,6 +120,49 @@ public sealed class ShadowTests : IDisposable
         Assert.True(list.Shadows.Single().TransformArray.Length >= 12);
     }
 
+    [Theory]
+    [InlineData("copies made in play", false, false)]
+    [InlineData("copies made in play, in a second colour", true, false)]
+    [InlineData("casters switched off when the scene was prepared", false, true)]
+    public void Casters_that_come_into_play_after_the_scene_is_prepared_cost_nothing_when_first_seen(string what, bool secondColour, bool switchedOff)
+    {
+        var mesh = TestMeshes.Cube(name: "leg");
+        mesh.SetLods(new MeshLod(12f, TestMeshes.Cube(name: "leg lod1")));
+        var skin = new Material("skin", Color.White);
+        var pale = new Material("pale", Color.Gray);
+        var flat = new Plane(Vector3.UnitY, 0);
+        MeshRenderer Add(int i, Material material)
+        {
+            var r = _rt.Add<MeshRenderer>(m =>
+            {
+                m.Mesh = mesh;
+                m.SharedMaterial = material;
+                m.ShadowPlane = flat;
+            });
+            r.Transform.Position = new Vector3(0, 1, -10 - i);   // behind the camera
+            return r;
+        }
+        var early = Enumerable.Range(0, 3).Select(i => Add(i, skin)).ToList();
+        var late = switchedOff ? Enumerable.Range(3, 9).Select(i => Add(i, skin)).ToList() : [];
+        foreach (var r in late) r.Object.SetActive(false);
+        var list = new DrawList();
+        list.Prepare(_rt.Rt.Rendering.Renderers.Concat(late).ToList());
+        _rt.Rt.Rendering.RendererAdded += list.Prepare;   // as the window backend does
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        if (switchedOff) foreach (var r in late) r.Object.SetActive(true);
+        else for (int i = 3; i < 12; i++) Add(i, secondColour && i % 2 == 0 ? pale : skin);
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+
+        // All twelve come into view at once, near and farther (two levels of detail).
+        for (int i = 0; i < 12; i++) _rt.Rt.Rendering.Renderers[i].Transform.Position = new Vector3(0, 1, i < 6 ? 5 + i : 8 + i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        list.Build(_rt.Rt.Rendering, _cam, 1280, 720);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{what}: {allocated} B at first sight");
+        Assert.Equal(12, list.Shadows.Sum(b => b.Count));
+    }
+
     [Fact]
     public void A_renderer_drawing_shadows_only_is_left_out_of_the_picture_but_still_casts()
     {

@@ -1,7 +1,7 @@
 namespace Ridgewild.Game.Art.Sounds;
 
 /// <summary>Seeded white noise in [-1, 1].</summary>
-internal sealed class NoiseSource
+internal struct NoiseSource
 {
     private uint _state;
 

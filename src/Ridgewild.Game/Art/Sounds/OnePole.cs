@@ -1,7 +1,7 @@
 namespace Ridgewild.Game.Art.Sounds;
 
 /// <summary>A one-pole filter: <see cref="Low"/> smooths toward the input, <see cref="High"/> keeps what smoothing removes.</summary>
-internal sealed class OnePole
+internal struct OnePole
 {
     private float _y;
     private readonly float _a;

@@ -1,7 +1,7 @@
 namespace Ridgewild.Game.Art.Sounds;
 
-/// <summary>An oscillator that keeps its phase, so its pitch can glide without clicks.</summary>
-internal sealed class Oscillator
+/// <summary>An oscillator that keeps its phase, so its pitch can glide without clicks. A value kept in a local or field, so a voice's loop runs without calls.</summary>
+internal struct Oscillator
 {
     private float _phase;
 
@@ -20,8 +20,8 @@ internal sealed class Oscillator
     private float Step(float freq)
     {
         float p = _phase;
-        _phase += freq / Synth.Rate;
-        _phase -= MathF.Floor(_phase);
+        _phase += freq * (1f / Synth.Rate);
+        if (_phase >= 1f || _phase < 0f) _phase -= MathF.Floor(_phase);
         return p;
     }
 }

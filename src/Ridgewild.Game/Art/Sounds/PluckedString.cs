@@ -18,7 +18,7 @@ internal sealed class PluckedString
 
     public float Next()
     {
-        int next = (_at + 1) % _line.Length;
+        int next = _at + 1 == _line.Length ? 0 : _at + 1;
         float y = _line[_at];
         _line[_at] = (y + _line[next]) * 0.5f * _damping;
         _at = next;

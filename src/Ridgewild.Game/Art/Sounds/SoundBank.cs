@@ -49,6 +49,16 @@ public static class SoundBank
     public static AudioClip Get(string name) =>
         TryGet(name, out var clip) ? clip : throw new KeyNotFoundException($"the sound bank has no sound '{name}' (it has: {string.Join(", ", _makers.Keys)})");
 
+    /// <summary>Starts making <paramref name="names"/> on worker threads, each on its own, and returns at once; a later <see cref="Get"/> waits for the one it asks for.</summary>
+    public static void StartMaking(IEnumerable<string> names)
+    {
+        foreach (var n in names)
+        {
+            if (!_makers.ContainsKey(n)) throw new KeyNotFoundException($"the sound bank has no sound '{n}'");
+            _ = Task.Run(() => Get(n));
+        }
+    }
+
     public static bool TryGet(string name, out AudioClip clip)
     {
         clip = null!;

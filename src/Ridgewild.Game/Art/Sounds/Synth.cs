@@ -45,7 +45,7 @@ internal static class Synth
         float max = 0f;
         for (int i = 0; i < samples.Length; i++)
         {
-            samples[i] = MathF.Tanh(samples[i]);
+            samples[i] = SoftClip(samples[i]);
             max = MathF.Max(max, MathF.Abs(samples[i]));
         }
         if (max > 1e-6f)
@@ -54,6 +54,18 @@ internal static class Synth
             for (int i = 0; i < samples.Length; i++) samples[i] *= k;
         }
         return samples;
+    }
+
+    /// <summary>
+    /// tanh by a rational fit (within 1e-6 of it below ±3, 1e-4 up to ±4.97, then ±1): a loop has a million samples
+    /// and <see cref="MathF.Tanh"/> was a fifth of the time it took to make.
+    /// </summary>
+    public static float SoftClip(float x)
+    {
+        if (x >= 4.97f) return 1f;
+        if (x <= -4.97f) return -1f;
+        float x2 = x * x;
+        return x * (135135f + x2 * (17325f + x2 * (378f + x2))) / (135135f + x2 * (62370f + x2 * (3150f + x2 * 28f)));
     }
 
     /// <summary>Fades the last <paramref name="seconds"/> to silence, so a one-shot sound never ends on a click.</summary>

@@ -43,6 +43,18 @@ public static class TerrainBuilder
         return root;
     }
 
+    /// <summary>
+    /// Makes the chunk meshes a <see cref="Build"/> with these numbers uses, into the shared cache,
+    /// so a scene's preparation can make them on a worker and its build finds them made.
+    /// </summary>
+    public static void MakeChunks(TerrainShape shape, int chunksX, int chunksZ, int cellsPerChunk)
+    {
+        float cw = shape.SizeX / chunksX, cd = shape.SizeZ / chunksZ;
+        for (int cz = 0; cz < chunksZ; cz++)
+            for (int cx = 0; cx < chunksX; cx++)
+                Chunk(shape, shape.MinX + cx * cw, shape.MinZ + cz * cd, cw, cd, cellsPerChunk);
+    }
+
     /// <summary>One chunk's mesh, its corner at (x0, z0), in the chunk's own space (its origin at that corner, height 0).</summary>
     public static Mesh Chunk(TerrainShape shape, float x0, float z0, float width, float depth, int cells) =>
         ArtCache.Mesh(FormattableString.Invariant($"terrain/{shape.Key}/{x0},{z0},{width},{depth},{cells}"), b =>
