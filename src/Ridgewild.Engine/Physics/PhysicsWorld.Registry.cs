@@ -244,12 +244,15 @@ public sealed partial class PhysicsWorld
         j.DeactivationTime = TimeSpan.Zero;
         var be = new BodyEntry(j, null, e.Collider.Transform) { Kind = BodyKind.Static, ListIndex = _statics.Count };
         _statics.Add(be);
+        be.Transform.StaticBodies++;
+        _staticsMoved = true;
         be.Colliders.Add(e);
         return be;
     }
 
     private void DestroyStatic(BodyEntry be)
     {
+        if (be.ListIndex >= 0) be.Transform.StaticBodies--;
         RemoveAt(_statics, be);
         be.Dirty = false;
         be.Colliders.Clear();

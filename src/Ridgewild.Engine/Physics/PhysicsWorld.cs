@@ -182,7 +182,10 @@ public sealed partial class PhysicsWorld : IDisposable
             _layerCollides[a] |= 1u << b;
             _layerCollides[b] |= 1u << a;
         }
-        if (_layerCollides[a] != before) _treePairsStale = true;
+        // Pairs of layers kept apart are still refused by the pair filter, and leave the broad phase
+        // as they part; only layers let meet again need the whole tree looked over, which took
+        // 30-50 ms in a level's first step after its load had kept layers apart.
+        if (!ignore && _layerCollides[a] != before) _treePairsStale = true;
     }
 
     /// <summary>Bit mask of the layers that layer <paramref name="layer"/> meets.</summary>
