@@ -10,8 +10,10 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
-    private HookSlots? _slots;
-    internal HookSlots Slots => _slots ??= new HookSlots();
+    // Made with the behaviour, not when it is first listed: one on an object that is first switched
+    // on in play would allocate then.
+    private readonly HookSlots _slots = new();
+    internal HookSlots Slots => _slots;
     internal bool Started;
     internal bool EnabledHookRan;
     internal HookMask Hooks;

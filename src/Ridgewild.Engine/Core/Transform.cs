@@ -32,6 +32,9 @@ public sealed class Transform : Component
     internal int LocalVersion => _localVersion;
     private int _localVersion;
 
+    /// <summary>Static physics bodies this transform places: while there are any, its moves (and its ancestors') tell the world.</summary>
+    internal int StaticBodies;
+
     public Transform? Parent
     {
         get => _parent;
@@ -384,12 +387,14 @@ public sealed class Transform : Component
     {
         _localVersion++;
         _version++;
+        if (StaticBodies != 0) Object.Runtime.Physics.StaticMoved();
         if (!_dirty) MarkDirtyWithChildren();
     }
 
     private void AncestorMoved()
     {
         _version++;
+        if (StaticBodies != 0) Object.Runtime.Physics.StaticMoved();
         if (!_dirty) MarkDirtyWithChildren();
     }
 

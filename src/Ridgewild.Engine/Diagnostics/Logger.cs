@@ -6,7 +6,9 @@ namespace Ridgewild.Engine.Diagnostics;
 /// </summary>
 public sealed class Logger : IDisposable
 {
-    private readonly List<LogLine> _lines = new();
+    // Room for a long session's lines from the start: a list grown as it fills would allocate
+    // in play, at the line that finds it full.
+    private readonly List<LogLine> _lines = new(2048);
     private StreamWriter? _file;
     private string? _filePath;
     private int _frame;

@@ -91,7 +91,8 @@ public sealed class InputState
         get => _cursorLock;
         set
         {
-            if (!Enum.IsDefined(value)) throw new ArgumentOutOfRangeException(nameof(value), $"cursor lock mode {(int)value} does not exist");
+            // A range check: Enum.IsDefined allocates on its first calls, and the cursor is set in play.
+            if (value is < CursorLockMode.None or > CursorLockMode.Confined) throw new ArgumentOutOfRangeException(nameof(value), $"cursor lock mode {(int)value} does not exist");
             _cursorLock = value;
         }
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Ridgewild.Engine.Navigation;
 
@@ -18,7 +20,9 @@ internal sealed class FlowField
     private int[] _cost = [];
     private byte[] _dir = [];       // settled: direction toward the root (RootDir at the root); Tentative|dir while queued
     private const int Buckets = 16;
-    private readonly int[][] _bucket = new int[Buckets][];
+    // The buckets side by side in one array, _room cells each, so a push is one store.
+    private int[] _queue = [];
+    private int _room;
     private readonly int[] _bucketCount = new int[Buckets];
     private int _queued;
     private int _current;
@@ -100,7 +104,10 @@ internal sealed class FlowField
     }
 
     /// <summary>Makes the arrays for <paramref name="grid"/>, and room in the queue for a wide front and for a crowd waiting, unless it has them.</summary>
-    public void Allocate(NavGrid grid)
+    public void Allocate(NavGrid grid) => Allocate(grid, Math.Clamp(grid.Width + grid.Depth, 64, 4096));
+
+    /// <summary>As <see cref="Allocate(NavGrid)"/>, with room for <paramref name="room"/> cells of one cost (tests give little, to make the queue widen).</summary>
+    internal void Allocate(NavGrid grid, int room)
     {
         if (_grid == grid && _cost.Length == grid.CellCount) return;
         _grid = grid;
@@ -110,9 +117,11 @@ internal sealed class FlowField
         // which made a prepared field's first reset in play about 0.5 ms instead of 0.05.
         Array.Fill(_cost, int.MaxValue);
         Array.Fill(_dir, Unseen);
-        int room = Math.Clamp(grid.Width + grid.Depth, 64, 4096);
-        for (int b = 0; b < Buckets; b++)
-            if (_bucket[b] == null || _bucket[b].Length < room) _bucket[b] = new int[room];
+        if (_room < room)
+        {
+            _room = room;
+            _queue = new int[Buckets * room];
+        }
         if (Waiting.Capacity < WaitingRoom) Waiting.Capacity = WaitingRoom;
     }
 
@@ -133,45 +142,68 @@ internal sealed class FlowField
     /// <summary>Settles up to <paramref name="budget"/> cells; returns how many it settled.</summary>
     public int Expand(int budget)
     {
-        var grid = _grid;
-        var links = grid.Links;
-        var offsets = grid.Offsets;
-        var cost = _cost;
-        var dir = _dir;
+        // The hottest loop of a level's busy frames (a fresh field settles thousands of cells): the
+        // arrays are read through references, since every index is known good (a cell of the grid,
+        // a neighbour its links allow, a bucket slot below its count).
+        ref int cost = ref MemoryMarshal.GetArrayDataReference(_cost);
+        ref byte dir = ref MemoryMarshal.GetArrayDataReference(_dir);
+        ref byte links = ref MemoryMarshal.GetArrayDataReference(_grid.Links);
+        ref int offsets = ref MemoryMarshal.GetArrayDataReference(_grid.Offsets);
+        ref int counts = ref MemoryMarshal.GetArrayDataReference(_bucketCount);
+        ref int queue = ref MemoryMarshal.GetArrayDataReference(_queue);
+        int room = _room;
+        int current = _current;
+        int queued = _queued;
         int done = 0;
         while (done < budget)
         {
-            if (_queued == 0)
+            if (queued == 0)
             {
                 Exhausted = true;
                 break;
             }
-            int b = _current & (Buckets - 1);
-            if (_bucketCount[b] == 0)
+            int b = current & (Buckets - 1);
+            ref int count = ref Unsafe.Add(ref counts, b);
+            if (count == 0)
             {
-                _current++;
+                current++;
                 continue;
             }
-            int cell = _bucket[b][--_bucketCount[b]];
-            _queued--;
-            if (dir[cell] < Tentative || cost[cell] != _current) continue;   // settled already, or queued again cheaper
-            dir[cell] &= 0x7F;
-            SettledCount++;
+            int cell = Unsafe.Add(ref queue, b * room + --count);
+            queued--;
+            // Every queued cost lies within 14 of the lowest, so a bucket holds one cost: a cell
+            // whose cost is lower was queued again cheaper and is settled already.
+            if (Unsafe.Add(ref cost, cell) != current) continue;
+            Unsafe.Add(ref dir, cell) &= 0x7F;
             done++;
-            int mask = links[cell];
-            for (int d = 0; d < 8; d++)
+            uint mask = Unsafe.Add(ref links, cell);
+            while (mask != 0)
             {
-                if ((mask & (1 << d)) == 0) continue;
-                int n = cell + offsets[d];
-                if (dir[n] < Tentative) continue;
+                int d = BitOperations.TrailingZeroCount(mask);
+                mask &= mask - 1;
+                int n = cell + Unsafe.Add(ref offsets, d);
+                // A settled neighbour's cost is at most the current one, so this skips it too.
+                int c = current + ((d & 1) != 0 ? 14 : 10);
+                ref int nc = ref Unsafe.Add(ref cost, n);
+                if (c >= nc) continue;
+                nc = c;
                 // Steps are allowed both ways, so the walk n -> cell is the reverse of this one.
-                int c = _current + ((d & 1) != 0 ? 14 : 10);
-                if (c >= cost[n]) continue;
-                cost[n] = c;
-                dir[n] = (byte)(Tentative | ((d + 4) & 7));
-                Push(c, n);
+                Unsafe.Add(ref dir, n) = (byte)(Tentative | ((d + 4) & 7));
+                int nb = c & (Buckets - 1);
+                ref int ncount = ref Unsafe.Add(ref counts, nb);
+                if (ncount == room)
+                {
+                    Widen();
+                    room = _room;
+                    queue = ref MemoryMarshal.GetArrayDataReference(_queue);
+                }
+                Unsafe.Add(ref queue, nb * room + ncount++) = n;
+                queued++;
             }
         }
+        _current = current;
+        _queued = queued;
+        SettledCount += done;
         return done;
     }
 
@@ -188,18 +220,19 @@ internal sealed class FlowField
     private void Push(int cost, int cell)
     {
         int b = cost & (Buckets - 1);
-        var list = _bucket[b] ??= new int[64];
-        int n = _bucketCount[b];
-        if (n == list.Length) _bucket[b] = list = ResizeBucket(list);
-        list[n] = cell;
-        _bucketCount[b] = n + 1;
+        if (_bucketCount[b] == _room) Widen();
+        _queue[b * _room + _bucketCount[b]++] = cell;
         _queued++;
     }
 
-    private static int[] ResizeBucket(int[] list)
+    // A front wider than a bucket's room: every bucket gets twice the room, in place.
+    private void Widen()
     {
-        var bigger = new int[list.Length * 2];
-        list.CopyTo(bigger, 0);
-        return bigger;
+        int room = _room;
+        var wider = new int[_queue.Length * 2];
+        for (int b = 0; b < Buckets; b++)
+            Array.Copy(_queue, b * room, wider, b * room * 2, _bucketCount[b]);
+        _queue = wider;
+        _room = room * 2;
     }
 }

@@ -35,7 +35,11 @@ public sealed partial class NavigationSystem
     /// <summary>The walkable grid agents follow, or null (they walk straight).</summary>
     public NavGrid? Grid { get; private set; }
 
-    /// <summary>Most cells all flow fields together may settle in one frame (20,000 by default; ≥ 1).</summary>
+    /// <summary>
+    /// Most cells all flow fields together may settle in one frame (8,000 by default, about 0.3 ms;
+    /// ≥ 1). While a new field grows, agents keep following the one they had; only an agent with
+    /// none yet waits, a level's first animals for a few frames.
+    /// </summary>
     public int FieldBudget
     {
         get => _fieldBudget;
@@ -45,7 +49,7 @@ public sealed partial class NavigationSystem
             _fieldBudget = value;
         }
     }
-    private int _fieldBudget = 20_000;
+    private int _fieldBudget = 8_000;
 
     /// <summary>
     /// Bakes a walkable grid from <paramref name="settings"/> and the scene's static colliders (active,

@@ -67,9 +67,13 @@ public abstract class Collider : Behaviour
     internal PhysicsWorld? World => IsAttached && !Object.IsTemplate ? Object.Runtime.Physics : null;
 
     protected override void OnEnable() => World?.Add(this);
-    protected override void OnDisable() => World?.Remove(this);
+    protected override void OnDisable() => World?.Remove(this, keep: true);
 
-    internal override void OnRemoved() => World?.Remove(this);
+    internal override void OnRemoved()
+    {
+        World?.Remove(this, keep: false);
+        Spare = null;
+    }
     internal override void OnParentChanged() => World?.OnShapeChanged(this);
 
     protected internal override void CopyFrom(Component template, CloneContext ctx)
@@ -81,4 +85,7 @@ public abstract class Collider : Behaviour
 
     /// <summary>The physics world's record of this collider while it is enabled.</summary>
     internal object? WorldData;
+
+    /// <summary>The record kept while the collider is switched off, taken again when it comes back.</summary>
+    internal ColliderEntry? Spare;
 }

@@ -3,20 +3,50 @@ using Jitter2.Collision.Shapes;
 
 namespace Ridgewild.Engine.Physics;
 
-/// <summary>The world's record of one enabled collider: its body, its Jitter shapes and the pose they were built for.</summary>
+/// <summary>
+/// The world's record of one enabled collider: its body, its Jitter shapes and the pose they were
+/// built for. A collider switched off keeps its record and its shape for the next switch-on (a dog's
+/// bite does it every 0.7 s), so that allocates nothing; each switch-on gives the record a new id.
+/// </summary>
 internal sealed class ColliderEntry
 {
     public ColliderEntry(Collider collider, int id)
     {
         Collider = collider;
-        Id = id;
-        Layer = collider.Object.Layer;
+        Begin(id);
     }
 
     public readonly Collider Collider;
 
-    /// <summary>Stable while the collider stays enabled; contact pairs are keyed by it.</summary>
-    public readonly int Id;
+    /// <summary>Stable while the collider stays enabled, new at each switch-on; contact pairs are keyed by it.</summary>
+    public int Id { get; private set; }
+
+    /// <summary>A primitive's shape kept from the last build, and the size it was built for: taken again while the size holds.</summary>
+    public RigidBodyShape? Built;
+    public Vector3 BuiltSize;
+
+    /// <summary>A new life in the world: everything but the kept shape as a fresh record has it.</summary>
+    public void Begin(int id)
+    {
+        Id = id;
+        Layer = Collider.Object.Layer;
+        Body = null;
+        Shapes.Clear();
+        IsTrigger = false;
+        Margin = 0f;
+        IsMesh = false;
+        WarnedMeshOnDynamic = false;
+        BodyObject = null;
+        Dirty = false;
+        ListIndex = -1;
+        PairCount = 0;
+        Version = 0;
+        LocalVersion = -1;
+        BodyScale = default;
+        Scale = default;
+        LocalPosition = default;
+        LocalRotation = Quaternion.Identity;
+    }
 
     /// <summary>The body the shapes hang on; null until the first rebuild places it.</summary>
     public BodyEntry? Body;

@@ -27,6 +27,9 @@ internal sealed class ContactPair
     /// <summary>A's velocity minus B's.</summary>
     public Vector3 RelativeVelocity;
 
+    /// <summary>The sides' body objects when the pair was taken out with its exit queued.</summary>
+    public Core.SceneObject? ExitBodyA, ExitBodyB;
+
     // Handed to the hooks and reused, so steady contacts allocate nothing.
     public Collision? ForA;
     public Collision? ForB;

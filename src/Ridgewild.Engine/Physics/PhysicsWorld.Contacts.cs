@@ -181,7 +181,12 @@ public sealed partial class PhysicsWorld
             var pr = list[i];
             if (pr.Removed || (pr.A != e && pr.B != e)) continue;
             Unpair(pr);
-            if (!pr.IsNew) _exitQueue.Add(pr);
+            if (pr.IsNew) continue;
+            // The collider may be back, in another body, before the exit goes out: the exit goes
+            // where the touch was.
+            pr.ExitBodyA = pr.A.BodyObject;
+            pr.ExitBodyB = pr.B.BodyObject;
+            _exitQueue.Add(pr);
         }
     }
 
@@ -216,7 +221,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             Unpair(pr);
-            if (!pr.IsNew) Send(pr, Hook.Exit);
+            if (!pr.IsNew) Send(pr, Hook.Exit, pr.A.BodyObject, pr.B.BodyObject);
         }
         for (int i = 0; i < n; i++)
         {
@@ -225,9 +230,9 @@ public sealed partial class PhysicsWorld
             if (pr.IsNew)
             {
                 pr.IsNew = false;
-                Send(pr, Hook.Enter);
+                Send(pr, Hook.Enter, pr.A.BodyObject, pr.B.BodyObject);
             }
-            else Send(pr, Hook.Stay);
+            else Send(pr, Hook.Stay, pr.A.BodyObject, pr.B.BodyObject);
         }
         FlushExits();
         int w = 0;
@@ -239,6 +244,8 @@ public sealed partial class PhysicsWorld
                 // A pooled pair must not hold on to its colliders: through them a whole unloaded scene would stay in memory.
                 pr.A = null!;
                 pr.B = null!;
+                pr.ExitBodyA = null;
+                pr.ExitBodyB = null;
                 if (pr.ForA != null) pr.ForA.Collider = null!;
                 if (pr.ForB != null) pr.ForB.Collider = null!;
                 _pairPool.Push(pr);
@@ -252,18 +259,23 @@ public sealed partial class PhysicsWorld
     private void FlushExits()
     {
         // Exit hooks may switch off more colliders, which queue more exits.
-        for (int i = 0; i < _exitQueue.Count; i++) Send(_exitQueue[i], Hook.Exit);
+        for (int i = 0; i < _exitQueue.Count; i++)
+        {
+            var pr = _exitQueue[i];
+            Send(pr, Hook.Exit, pr.ExitBodyA, pr.ExitBodyB);
+        }
         _exitQueue.Clear();
     }
 
     private enum Hook { Enter, Stay, Exit }
 
-    private void Send(ContactPair pr, Hook hook)
+    /// <summary>The hooks of both sides; <paramref name="bodyA"/> and <paramref name="bodyB"/> are the sides' body objects when not their own.</summary>
+    private void Send(ContactPair pr, Hook hook, SceneObject? bodyA, SceneObject? bodyB)
     {
         if (pr.IsTrigger)
         {
-            SendTrigger(pr.A, pr.B.Collider, hook);
-            SendTrigger(pr.B, pr.A.Collider, hook);
+            SendTrigger(pr.A, bodyA, pr.B.Collider, hook);
+            SendTrigger(pr.B, bodyB, pr.A.Collider, hook);
             return;
         }
         var forA = pr.ForA!;
@@ -271,27 +283,27 @@ public sealed partial class PhysicsWorld
         forA.Point = pr.Point;
         forA.Normal = -pr.Normal;
         forA.RelativeVelocity = pr.RelativeVelocity;
-        SendCollision(pr.A, forA, hook);
+        SendCollision(pr.A, bodyA, forA, hook);
         var forB = pr.ForB!;
         forB.Collider = pr.A.Collider;
         forB.Point = pr.Point;
         forB.Normal = pr.Normal;
         forB.RelativeVelocity = -pr.RelativeVelocity;
-        SendCollision(pr.B, forB, hook);
+        SendCollision(pr.B, bodyB, forB, hook);
     }
 
-    private void SendTrigger(ColliderEntry self, Collider other, Hook hook)
+    private void SendTrigger(ColliderEntry self, SceneObject? body, Collider other, Hook hook)
     {
         var o = self.Collider.Object;
         SendTriggerTo(o, other, hook);
-        if (self.BodyObject != null && self.BodyObject != o) SendTriggerTo(self.BodyObject, other, hook);
+        if (body != null && body != o) SendTriggerTo(body, other, hook);
     }
 
-    private void SendCollision(ColliderEntry self, Collision c, Hook hook)
+    private void SendCollision(ColliderEntry self, SceneObject? body, Collision c, Hook hook)
     {
         var o = self.Collider.Object;
         SendCollisionTo(o, c, hook);
-        if (self.BodyObject != null && self.BodyObject != o) SendCollisionTo(self.BodyObject, c, hook);
+        if (body != null && body != o) SendCollisionTo(body, c, hook);
     }
 
     private void SendTriggerTo(SceneObject o, Collider other, Hook hook)

@@ -11,8 +11,17 @@ public sealed partial class PhysicsWorld
 {
     private int _syncedFrame = -1;
 
+    // Set when a transform placing a static body moves (or one is made). Most steps move none, and
+    // looking at every static's transform to find that out cost 0.2-0.3 ms a step once the busy
+    // frames of a level had pushed those thousands of objects out of the cache.
+    private bool _staticsMoved = true;
+
+    internal void StaticMoved() => _staticsMoved = true;
+
     private void SyncStatics()
     {
+        if (!_staticsMoved) return;
+        _staticsMoved = false;
         var list = _statics;
         for (int i = 0; i < list.Count; i++)
         {

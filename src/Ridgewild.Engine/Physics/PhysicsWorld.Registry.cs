@@ -27,16 +27,22 @@ public sealed partial class PhysicsWorld
     internal void Add(Collider c)
     {
         if (_disposed || c.WorldData != null) return;
-        var e = new ColliderEntry(c, _nextColliderId++) { ListIndex = _colliders.Count };
+        var e = c.Spare;
+        c.Spare = null;
+        if (e == null) e = new ColliderEntry(c, _nextColliderId++);
+        else e.Begin(_nextColliderId++);
+        e.ListIndex = _colliders.Count;
         c.WorldData = e;
         _colliders.Add(c);
         MarkDirty(e);
     }
 
-    internal void Remove(Collider c)
+    /// <summary>Takes the collider out of the world; one switched off (<paramref name="keep"/>) keeps its record and shape for its next switch-on.</summary>
+    internal void Remove(Collider c, bool keep)
     {
         if (c.WorldData is not ColliderEntry e) return;
         c.WorldData = null;
+        c.Spare = keep ? e : null;
         int last = _colliders.Count - 1;
         if (e.ListIndex >= 0 && e.ListIndex <= last && _colliders[e.ListIndex] == c)
         {
@@ -106,6 +112,8 @@ public sealed partial class PhysicsWorld
             MarkDirty(e);
         }
         be.Colliders.Clear();
+        // Detached first, so the shapes can go on whatever body the colliders find next.
+        DetachShapes(be.J);
         _world.Remove(be.J);
     }
 
@@ -236,15 +244,19 @@ public sealed partial class PhysicsWorld
         j.DeactivationTime = TimeSpan.Zero;
         var be = new BodyEntry(j, null, e.Collider.Transform) { Kind = BodyKind.Static, ListIndex = _statics.Count };
         _statics.Add(be);
+        be.Transform.StaticBodies++;
+        _staticsMoved = true;
         be.Colliders.Add(e);
         return be;
     }
 
     private void DestroyStatic(BodyEntry be)
     {
+        if (be.ListIndex >= 0) be.Transform.StaticBodies--;
         RemoveAt(_statics, be);
         be.Dirty = false;
         be.Colliders.Clear();
+        DetachShapes(be.J);
         _world.Remove(be.J);
     }
 
@@ -352,33 +364,47 @@ public sealed partial class PhysicsWorld
         }
         bool placed = !offsetOnBody && (e.LocalPosition != Vector3.Zero || e.LocalRotation != Quaternion.Identity);
         var s = e.Scale;
-        RigidBodyShape shape;
+        Vector3 size;
         switch (e.Collider)
         {
             case BoxCollider box:
-            {
-                var size = Vector3.Max(box.Size * s, new Vector3(MinExtent)).ToJ();
-                shape = placed ? new BoxShape(size) : new ColliderBoxShape(e, size);
+                size = Vector3.Max(box.Size * s, new Vector3(MinExtent));
                 break;
-            }
             case SphereCollider sphere:
-            {
-                float r = MathF.Max(sphere.Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MinExtent);
-                shape = placed ? new SphereShape(r) : new ColliderSphereShape(e, r);
+                size = new Vector3(MathF.Max(sphere.Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MinExtent), 0f, 0f);
                 break;
-            }
             case CapsuleCollider capsule:
             {
                 float r = MathF.Max(capsule.Radius * MathF.Max(s.X, s.Z), MinExtent);
-                float length = MathF.Max(capsule.Height * s.Y - 2f * r, 0f);
-                shape = placed ? new CapsuleShape(r, length) : new ColliderCapsuleShape(e, r, length);
+                size = new Vector3(r, MathF.Max(capsule.Height * s.Y - 2f * r, 0f), 0f);
                 break;
             }
             default:
                 _rt.Log.Error($"collider '{e.Collider.Name}' of kind {e.Collider.GetType().Name} has no physics shape");
                 return;
         }
+        // The shape of the last build, when it is free and of the same size and kind, serves again:
+        // only its place and its filter bits can have changed.
+        if (e.Built is { RigidBody: null } kept && e.BuiltSize == size && kept is ColliderOffsetShape == placed)
+        {
+            if (kept is ColliderOffsetShape moved)
+            {
+                moved.Translation = e.LocalPosition.ToJ();
+                moved.Transformation = e.LocalRotation.ToJMatrix();
+            }
+            ((IColliderShape)kept).QueryBits = ShapeMargin.Bits(e);
+            e.Shapes.Add(kept);
+            return;
+        }
+        RigidBodyShape shape = e.Collider switch
+        {
+            BoxCollider => placed ? new BoxShape(size.ToJ()) : new ColliderBoxShape(e, size.ToJ()),
+            SphereCollider => placed ? new SphereShape(size.X) : new ColliderSphereShape(e, size.X),
+            _ => placed ? new CapsuleShape(size.X, size.Y) : new ColliderCapsuleShape(e, size.X, size.Y),
+        };
         if (placed) shape = new ColliderOffsetShape(e, shape, e.LocalPosition.ToJ(), e.LocalRotation.ToJMatrix());
+        e.Built = shape;
+        e.BuiltSize = size;
         e.Shapes.Add(shape);
     }
 

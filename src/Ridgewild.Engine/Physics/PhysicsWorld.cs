@@ -107,9 +107,15 @@ public sealed partial class PhysicsWorld : IDisposable
     // the first time a character stands in a crowd. Made here, it is ready before play. The same
     // solver and the sweep against a collider's shape are generic code that is compiled on first
     // use (several milliseconds, the character's first move in a level's first frame): a capsule
-    // against a shape object compiles them here, while the game starts.
+    // against a shape object compiles them here, while the game starts. The memory is the thread's:
+    // a window's runtime is made on a thread of its own and its frames step on another, so the first
+    // step prepares the stepping thread's too (the code is compiled by then: a fraction of a millisecond).
+    [ThreadStatic] private static bool _depthSolverReady;
+
     private static void PrepareDepthSolver()
     {
+        if (_depthSolverReady) return;
+        _depthSolverReady = true;
         var capsule = SupportPrimitives.CreateCapsule(0.4f, 0.5f);
         var box = SupportPrimitives.CreateBox(JVector.One);
         var q = JQuaternion.Identity;
@@ -176,7 +182,10 @@ public sealed partial class PhysicsWorld : IDisposable
             _layerCollides[a] |= 1u << b;
             _layerCollides[b] |= 1u << a;
         }
-        if (_layerCollides[a] != before) _treePairsStale = true;
+        // Pairs of layers kept apart are still refused by the pair filter, and leave the broad phase
+        // as they part; only layers let meet again need the whole tree looked over, which took
+        // 30-50 ms in a level's first step after its load had kept layers apart.
+        if (!ignore && _layerCollides[a] != before) _treePairsStale = true;
     }
 
     /// <summary>Bit mask of the layers that layer <paramref name="layer"/> meets.</summary>
@@ -226,6 +235,7 @@ public sealed partial class PhysicsWorld : IDisposable
             _stepStamp++;
             return;
         }
+        PrepareDepthSolver();
         ProcessDirty();
         SyncStatics();
         SyncBodies(dt);
@@ -260,7 +270,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Clear()
     {
-        foreach (var c in _colliders.ToArray()) Remove(c);
+        foreach (var c in _colliders.ToArray()) Remove(c, keep: false);
         foreach (var b in _bodyComponents.ToArray()) Remove(b);
         _exitQueue.Clear();
         _pairs.Clear();

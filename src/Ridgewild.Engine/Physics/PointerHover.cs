@@ -14,9 +14,9 @@ internal sealed class PointerHover
     private readonly Runtime _rt;
     private Collider? _hovered;
 
-    // The world's record of the hovered collider: a collider switched off and on again gets a new
-    // one, so its object sees the exit and a fresh enter rather than nothing.
-    private ColliderEntry? _entry;
+    // The id of the world's record of the hovered collider: a collider switched off and on again
+    // gets a new one, so its object sees the exit and a fresh enter rather than nothing.
+    private int _entryId;
 
     public PointerHover(Runtime rt) => _rt = rt;
 
@@ -38,15 +38,15 @@ internal sealed class PointerHover
             if (_hovered is { IsDestroyed: true }) Drop();
             return;
         }
-        var next = Find(out var nextEntry);
-        if (next == _hovered && nextEntry == _entry) return;
+        var next = Find(out int nextId);
+        if (next == _hovered && nextId == _entryId) return;
         var old = _hovered;
         _hovered = next;
-        _entry = nextEntry;
+        _entryId = nextId;
         if (old != null) Send(old.Object, enter: false);
         if (next == null) return;
-        // An exit hook may have switched the new collider off already; then it is not hovered.
-        if (next.WorldData != nextEntry)
+        // An exit hook may have switched the new collider off already (or off and on); then it is not hovered.
+        if ((next.WorldData as ColliderEntry)?.Id != nextId)
         {
             Drop();
             return;
@@ -63,12 +63,12 @@ internal sealed class PointerHover
     private void Drop()
     {
         _hovered = null;
-        _entry = null;
+        _entryId = 0;
     }
 
-    private Collider? Find(out ColliderEntry? entry)
+    private Collider? Find(out int entryId)
     {
-        entry = null;
+        entryId = 0;
         var cam = _rt.Rendering.MainCamera;
         if (cam == null) return null;
         var point = _rt.Input.MousePosition;
@@ -78,8 +78,9 @@ internal sealed class PointerHover
         if (!Finite(ray.Origin) || !Finite(ray.Direction) || ray.Direction == Vector3.Zero) return null;
         Casts++;
         if (!_rt.Physics.Raycast(ray, out var hit, cam.Far, Layers.DefaultRaycastMask & cam.CullingMask, hitTriggers: false)) return null;
-        entry = hit.Collider.WorldData as ColliderEntry;
-        return entry == null ? null : hit.Collider;
+        if (hit.Collider.WorldData is not ColliderEntry entry) return null;
+        entryId = entry.Id;
+        return hit.Collider;
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X + v.Y + v.Z);

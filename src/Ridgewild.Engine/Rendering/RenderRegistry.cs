@@ -10,8 +10,10 @@ public sealed class RenderRegistry
     private readonly List<Light> _lights = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<TextMesh> _texts = new();
-    private readonly List<ParticleSystem> _particles = new();
-    private readonly List<LensFlare> _flares = new();
+    // Room for a level's worth of effects, so blood or sparks switched on for the first time in
+    // play grow nothing.
+    private readonly List<ParticleSystem> _particles = new(256);
+    private readonly List<LensFlare> _flares = new(32);
     private readonly List<Action<IRenderedImage?>> _imageRequests = new();
     private readonly List<Action<IRenderedImage?>> _answering = new();
 

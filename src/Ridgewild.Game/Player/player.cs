@@ -29,8 +29,11 @@ public sealed class player : Behaviour
     private static player? _instance;
 
     // When the flash goes off, oldest first: each hit puts it off FlashTime after itself, as one
-    // timed wait per hit would, without making a sequence for every contact.
-    private readonly Queue<double> _flashOffs = new();
+    // timed wait per hit would, without making a sequence for every contact. A plain array (a
+    // Queue<double> was compiled on the hunter's first hit, 0.7-1.3 ms in that frame), with room
+    // for a brawl's worth of hits within one flash, so being hit grows nothing in play.
+    private double[] _flashOffs = new double[32];
+    private int _flashCount;
 
     /// <summary>
     /// The player of the running level, set on its first frame; null before that and once its
@@ -66,24 +69,29 @@ public sealed class player : Behaviour
         else if (other.CompareTag("boss")) power -= 5f;
         else return;
         damage?.SetActive(true);
-        _flashOffs.Enqueue(Time.TimeAsDouble + FlashTime);
+        if (_flashCount == _flashOffs.Length)
+        {
+            var more = new double[_flashCount * 2];
+            Array.Copy(_flashOffs, more, _flashCount);
+            _flashOffs = more;
+        }
+        _flashOffs[_flashCount++] = Time.TimeAsDouble + FlashTime;
     }
 
     private void PutFlashOff()
     {
-        bool due = false;
-        while (_flashOffs.TryPeek(out var at) && Time.Reached(at))
-        {
-            _flashOffs.Dequeue();
-            due = true;
-        }
-        if (due) damage?.SetActive(false);
+        int due = 0;
+        while (due < _flashCount && Time.Reached(_flashOffs[due])) due++;
+        if (due == 0) return;
+        _flashCount -= due;
+        Array.Copy(_flashOffs, due, _flashOffs, 0, _flashCount);
+        damage?.SetActive(false);
     }
 
     // Switched off with its object, the hunter forgets the pending flash-offs, as timed waits end.
     protected override void OnDisable()
     {
-        if (!Object.ActiveInHierarchy) _flashOffs.Clear();
+        if (!Object.ActiveInHierarchy) _flashCount = 0;
     }
 
     public void damagehealth(float damage) => power -= damage;

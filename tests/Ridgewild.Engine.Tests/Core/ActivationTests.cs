@@ -275,4 +275,44 @@ public class ActivationTests
 
         Assert.Equal(new[] { "on.OnApplicationQuit", "disabled.OnApplicationQuit" }, j.Lines);
     }
+
+    private sealed class Ticker : Behaviour
+    {
+        public int Frames;
+        protected override void Update() => Frames++;
+    }
+
+    // Blood and sparks authored off come on for the first time in the middle of a hunt: the frame
+    // that switches them on must not pay for their hook-list places or the effects' list.
+    [Fact]
+    public void An_object_authored_inactive_switched_on_in_play_allocates_nothing()
+    {
+        using var rt = TestRuntime.Create();
+        var effects = new List<SceneObject>();
+        for (int i = 0; i < 24; i++)
+        {
+            var o = rt.CreateObject($"effect {i}");
+            o.SetActive(false);
+            o.AddComponent<Ticker>();
+            o.AddComponent<Ridgewild.Engine.Rendering.ParticleSystem>();
+            effects.Add(o);
+        }
+        rt.Frame();
+        int next = 0;
+        void SwitchOnEight()
+        {
+            for (int i = 0; i < 8; i++) effects[next++].SetActive(true);
+            rt.Frame();
+        }
+        // Twice to run the code its first times; the third eight take the lists' places 17 to 24,
+        // where a list that grows as it goes would grow.
+        SwitchOnEight();
+        SwitchOnEight();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SwitchOnEight();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, effects[23].GetComponent<Ticker>()!.Frames);
+    }
 }

@@ -65,6 +65,18 @@ public sealed class LoggerTests : IDisposable
         Assert.False(log.Contains("line 0"));
     }
 
+    // A zombie's bite and a creature's death each log a line in the middle of a hunt.
+    [Fact]
+    public void A_line_logged_in_play_allocates_nothing()
+    {
+        var log = new Logger { Echo = false };
+        log.Error("warm-up");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) log.Error("girl zombie 1");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1001, log.Lines.Count);
+    }
+
     [Fact]
     public void A_second_log_file_takes_over_and_one_that_cannot_be_opened_leaves_the_first_in_use()
     {

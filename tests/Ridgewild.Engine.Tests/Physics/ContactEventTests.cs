@@ -162,7 +162,8 @@ public class ContactEventTests
         Assert.Throws<ArgumentOutOfRangeException>(() => rt.Rt.Physics.IgnoreLayerCollision(32, 0));
     }
 
-    // A still ball inside a trigger: the pair is found again when the matrix or the ball's layer lets it be.
+    // A still ball inside a trigger: the pair is found again when the matrix or the ball's layer lets it
+    // be, and ends when the matrix keeps them apart.
     [Fact]
     public void Layers_let_meet_again_find_pairs_that_were_kept_apart()
     {
@@ -191,6 +192,11 @@ public class ContactEventTests
         m.Layer = 4;
         rt.AdvanceSeconds(0.1);
         Assert.StartsWith("trigger enter slab", log.Summary());
+
+        // Kept apart while they touch: the pair ends, though the broad phase is not looked over for it.
+        rt.Rt.Physics.IgnoreLayerCollision(3, 4);
+        rt.AdvanceSeconds(0.1);
+        Assert.EndsWith("trigger exit slab", log.Summary());
     }
 
     [Fact]

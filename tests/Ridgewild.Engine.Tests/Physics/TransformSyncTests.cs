@@ -55,6 +55,7 @@ public class TransformSyncTests
         var cow = rt.Box("cow", new Vector3(1, 0, 0), Vector3.One);
         cow.Transform.SetParent(herd.Transform);
         rt.Frame();
+        Assert.Equal("cow", HitAt(new Vector3(1, 10, 0)));
 
         herd.Transform.Position = new Vector3(0, 0, 7);
         herd.Transform.Rotation = MathUtil.FromEuler(0, 90, 0);

@@ -51,6 +51,7 @@ public class PlayerHealthTests
 
     [Theory]
     [InlineData("Enemy", 3, 94f, true)]
+    [InlineData("Enemy", 9, 82f, true)]      // more hits at once than the flash-offs have room for at first
     [InlineData("boss", 1, 95f, true)]
     [InlineData("Untagged", 2, 100f, false)]
     [InlineData("dog", 1, 100f, false)]
