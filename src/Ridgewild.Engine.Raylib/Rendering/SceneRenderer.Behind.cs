@@ -31,6 +31,7 @@ internal sealed partial class SceneRenderer
 
         // The back camera's batches are kept aside while the front's are made; one that both see
         // would be refilled, and then the two are drawn the ordinary way.
+        int visible = Visible, culled = Culled;
         BuildList(rt, back, width, height);
         Keep(_list.Opaque, _behindOpaque);
         Keep(_list.Shadows, _behindShadows);
@@ -41,8 +42,8 @@ internal sealed partial class SceneRenderer
         BuildList(rt, front, width, height);
         if (Shared(_behindOpaque, backFrame) || Shared(_behindShadows, backFrame) || Shared(_behindTransparent, backFrame))
         {
-            Visible -= _list.VisibleCount;
-            Culled -= _list.CulledCount;
+            Visible = visible;
+            Culled = culled;
             DrawCamera(rt, back, width, height);
             DrawCamera(rt, front, width, height);
             return true;
