@@ -180,6 +180,13 @@ public sealed class RaylibBackend : IBackend, IDisplayMode, IDisposable
         set => _scene.GroundLast = value;
     }
 
+    /// <summary>True (default): opaque interface panels are drawn unblended; false: all blended.</summary>
+    internal bool UiOpaque
+    {
+        get => _ui.OpaqueUnblended;
+        set => _ui.OpaqueUnblended = value;
+    }
+
     /// <summary>
     /// Shows the frame drawn last, if it is not on screen yet. A software GL finishes rasterising
     /// a frame only at the swap; swapping here, just before the next frame is drawn rather than

@@ -117,6 +117,7 @@ internal static class RenderBench
         ["present-late"] = (b, on) => b.PresentLate = on,
         ["sky-last"] = (b, on) => b.SkyLast = on,
         ["ground-last"] = (b, on) => b.GroundLast = on,
+        ["ui-opaque"] = (b, on) => b.UiOpaque = on,
     };
 
     /// <summary>
