@@ -51,7 +51,7 @@ public class PlayerHealthTests
 
     [Theory]
     [InlineData("Enemy", 3, 94f, true)]
-    [InlineData("Enemy", 9, 82f, true)]      // more hits at once than the flash-offs have room for at first
+    [InlineData("Enemy", 9, 82f, true)]      // a pile of hits at once, each one counted
     [InlineData("boss", 1, 95f, true)]
     [InlineData("Untagged", 2, 100f, false)]
     [InlineData("dog", 1, 100f, false)]
