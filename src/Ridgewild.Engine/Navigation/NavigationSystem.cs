@@ -36,9 +36,11 @@ public sealed partial class NavigationSystem
     public NavGrid? Grid { get; private set; }
 
     /// <summary>
-    /// Most cells all flow fields together may settle in one frame (8,000 by default, about 0.3 ms;
+    /// Most cells all flow fields together may settle in one frame (20,000 by default, about 0.6 ms;
     /// ≥ 1). While a new field grows, agents keep following the one they had; only an agent with
-    /// none yet waits, a level's first animals for a few frames.
+    /// none yet waits, a level's first animals for a frame or two. A smaller budget keeps more
+    /// fields growing at once: at 8,000 a running crowd held more than the prepared fields and
+    /// made new ones, about 8 KB a frame.
     /// </summary>
     public int FieldBudget
     {
@@ -49,7 +51,7 @@ public sealed partial class NavigationSystem
             _fieldBudget = value;
         }
     }
-    private int _fieldBudget = 8_000;
+    private int _fieldBudget = 20_000;
 
     /// <summary>
     /// Bakes a walkable grid from <paramref name="settings"/> and the scene's static colliders (active,
