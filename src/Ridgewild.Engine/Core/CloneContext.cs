@@ -10,10 +10,14 @@ namespace Ridgewild.Engine.Core;
 /// </summary>
 public sealed class CloneContext
 {
-    private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, object> _map;
     private static readonly ConditionalWeakTable<Type, FieldInfo[]> PublicFieldCache = new();
     private static readonly ConditionalWeakTable<Type, FieldInfo[]> AllFieldCache = new();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HoldsReferencesCache = new();
+
+    public CloneContext() : this(0) { }
+
+    internal CloneContext(int capacity) => _map = new Dictionary<object, object>(capacity, ReferenceEqualityComparer.Instance);
 
     internal void Add(object template, object copy) => _map[template] = copy;
 
