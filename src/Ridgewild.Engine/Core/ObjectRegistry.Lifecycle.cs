@@ -340,6 +340,8 @@ internal sealed partial class ObjectRegistry
         o.Layer = src.Layer;
         o.SetActiveSilently(src.ActiveSelf);
         o.Transform.CopyPoseFrom(src.Transform);
+        o.ComponentList.EnsureCapacity(src.ComponentList.Count);
+        o.Transform.ChildList.EnsureCapacity(src.Transform.ChildList.Count);
         foreach (var c in src.ComponentList)
         {
             if (c is Transform) continue;
