@@ -19,6 +19,19 @@ public sealed class CloneContext
 
     internal CloneContext(int capacity) => _map = new Dictionary<object, object>(capacity, ReferenceEqualityComparer.Instance);
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Prepared = new();
+
+    /// <summary>
+    /// Looks up and reads a template component's copied fields once per type, while the level is built:
+    /// the first reflective read of a type costs a millisecond or more, which otherwise fell on the frame
+    /// that spawned the first creature.
+    /// </summary>
+    internal static void Prepare(Component c)
+    {
+        if (!Prepared.TryAdd(c.GetType(), true)) return;
+        foreach (var f in PublicFields(c.GetType())) f.GetValue(c);
+    }
+
     internal void Add(object template, object copy) => _map[template] = copy;
 
     /// <summary>The copy of a template object or component, or null when it lies outside the copied hierarchy.</summary>
