@@ -166,6 +166,27 @@ public sealed class RaylibBackend : IBackend, IDisplayMode, IDisposable
     /// <summary>True (default): a frame is shown just before the next one is drawn; false: right after it is drawn (for benchmarks to compare).</summary>
     internal bool PresentLate { get; set; } = true;
 
+    /// <summary>True (default): a far sky's camera draws after the world in front of it, only where it shows; false: first, whole.</summary>
+    internal bool SkyLast
+    {
+        get => _scene.SkyLast;
+        set => _scene.SkyLast = value;
+    }
+
+    /// <summary>True (default): broad ground tiles are drawn after the opaque things standing on them; false: in the draw list's order.</summary>
+    internal bool GroundLast
+    {
+        get => _scene.GroundLast;
+        set => _scene.GroundLast = value;
+    }
+
+    /// <summary>True (default): opaque interface panels are drawn unblended; false: all blended.</summary>
+    internal bool UiOpaque
+    {
+        get => _ui.OpaqueUnblended;
+        set => _ui.OpaqueUnblended = value;
+    }
+
     /// <summary>
     /// Shows the frame drawn last, if it is not on screen yet. A software GL finishes rasterising
     /// a frame only at the swap; swapping here, just before the next frame is drawn rather than

@@ -7,7 +7,7 @@ namespace Ridgewild.Bench.Rendering;
 
 /// <summary>
 /// Whole-frame rendering runs in a real window (run under Xvfb for software GL):
-/// <c>render run [--scene NAME] [--frames N] [--screenshot PNG] [--paced] [--headless]</c> steps a
+/// <c>render run [--scene NAME] [--frames N] [--screenshot PNG] [--off SWITCH] [--paced] [--headless]</c> steps a
 /// scene through the window backend (unpaced unless asked) and prints its frame times;
 /// <c>render compare [--scene NAME] [--frames N] [--rounds R]</c> measures, in one process and
 /// taking turns, the engine drawing a scene against a bare Raylib-cs loop that draws the same
@@ -32,7 +32,14 @@ internal static class RenderBench
         switch (mode)
         {
             case "run":
-                Console.WriteLine(Ours(bench, frames, shot, headless, paced));
+                // --off NAME: with one of the "ab" switches off, for screenshots of both sides.
+                string? off = Arg(args, "--off");
+                if (off != null && !Switches.ContainsKey(off))
+                {
+                    Console.Error.WriteLine($"unknown switch '{off}' ({string.Join(", ", Switches.Keys)})");
+                    return 2;
+                }
+                Console.WriteLine(Ours(bench, frames, shot, headless, paced, off == null ? null : b => Switches[off](b, false)));
                 return 0;
             case "compare":
                 var ours = new List<FrameTimes>();
@@ -76,11 +83,12 @@ internal static class RenderBench
     };
 
     /// <summary>Our engine: a runtime stepped at exactly 1/60 s, drawn by the window backend without pacing.</summary>
-    internal static FrameTimes Ours(BenchScene scene, int frames, string? screenshot, bool headless = false, bool paced = false)
+    internal static FrameTimes Ours(BenchScene scene, int frames, string? screenshot, bool headless = false, bool paced = false, Action<RaylibBackend>? setUp = null)
     {
         using var rt = new Runtime(new RuntimeOptions { Headless = headless, EchoLog = true, Build = new Build("bench").Add(scene.Name, scene.Build) });
         using var backend = headless ? null : new RaylibBackend(rt, new WindowOptions()) { Paced = paced };
         rt.Backend = backend;
+        if (backend != null) setUp?.Invoke(backend);
         scene.Start(rt);
         var times = new FrameTimes($"ours ({scene.Name})", frames);
         for (int f = 0; f < Warmup + frames; f++)
@@ -107,6 +115,9 @@ internal static class RenderBench
     private static readonly Dictionary<string, Action<RaylibBackend, bool>> Switches = new()
     {
         ["present-late"] = (b, on) => b.PresentLate = on,
+        ["sky-last"] = (b, on) => b.SkyLast = on,
+        ["ground-last"] = (b, on) => b.GroundLast = on,
+        ["ui-opaque"] = (b, on) => b.UiOpaque = on,
     };
 
     /// <summary>

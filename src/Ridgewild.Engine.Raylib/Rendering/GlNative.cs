@@ -4,7 +4,8 @@ namespace Ridgewild.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The OpenGL calls rlgl does not offer: clearing depth alone, for cameras that draw over the
-/// picture of earlier cameras; flushing; and the stencil test and polygon offset that shadows
+/// picture of earlier cameras; a depth range, for a sky drawn behind a world drawn first;
+/// flushing; and the stencil test and polygon offset that shadows
 /// need. Found in the system's GL library at start; when one is missing the renderer does without
 /// (clears depth and colour inside the viewport; lets overlapping shadows darken twice).
 /// </summary>
@@ -19,6 +20,8 @@ internal static unsafe class GlNative
     private static readonly delegate* unmanaged<uint, void> GlDisable = (delegate* unmanaged<uint, void>)Find("glDisable");
     private static readonly delegate* unmanaged<uint, int, uint, void> GlStencilFunc = (delegate* unmanaged<uint, int, uint, void>)Find("glStencilFunc");
     private static readonly delegate* unmanaged<uint, uint, uint, void> GlStencilOp = (delegate* unmanaged<uint, uint, uint, void>)Find("glStencilOp");
+    private static readonly delegate* unmanaged<uint, void> GlDepthFunc = (delegate* unmanaged<uint, void>)Find("glDepthFunc");
+    private static readonly delegate* unmanaged<double, double, void> GlDepthRange = (delegate* unmanaged<double, double, void>)Find("glDepthRange");
     private static readonly delegate* unmanaged<float, float, void> GlPolygonOffset = (delegate* unmanaged<float, float, void>)Find("glPolygonOffset");
 
     public static bool CanStencil => GlEnable != null && GlDisable != null && GlStencilFunc != null && GlStencilOp != null && GlClear != null;
@@ -60,6 +63,20 @@ internal static unsafe class GlNative
     public static void ClearDepth()
     {
         if (GlClear != null) GlClear(DepthBufferBit);
+    }
+
+    public static bool CanDepthRange => GlDepthRange != null && GlDepthFunc != null;
+
+    /// <summary>A fragment passes the depth test when not farther than what is there (rlgl's own choice, made sure of).</summary>
+    public static void DepthNotFarther()
+    {
+        if (GlDepthFunc != null) GlDepthFunc(0x0203);
+    }
+
+    /// <summary>Maps this camera's depths from near to far onto [<paramref name="near"/>, <paramref name="far"/>] of the depth buffer.</summary>
+    public static void DepthRange(double near, double far)
+    {
+        if (GlDepthRange != null) GlDepthRange(near, far);
     }
 
     public static void Flush()

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Ridgewild.Engine.Rendering;
 
 namespace Ridgewild.Engine.Raylib.Rendering;
 
@@ -18,12 +19,12 @@ internal sealed partial class SceneRenderer
         _mark = 0;
     }
 
-    private void DrawShadows()
+    private void DrawShadows(IReadOnlyList<DrawBatch> shadows)
     {
         _mark++;
         Rlgl.DisableBackfaceCulling();
         GlNative.BeginMarking(_mark, offset: true);
-        for (int i = 0; i < _list.Shadows.Count; i++) DrawBatch(_list.Shadows[i]);
+        for (int i = 0; i < shadows.Count; i++) DrawBatch(shadows[i]);
         GlNative.EndMarking();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);

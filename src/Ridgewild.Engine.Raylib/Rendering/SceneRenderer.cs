@@ -132,7 +132,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var firstRect = ViewportPixels(first, width, height);
         if (!first.ClearScreen || firstRect.Width < width || firstRect.Height < height)
             ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        foreach (var cam in _cameras) DrawCamera(rt, cam, width, height);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            if (i + 1 < _cameras.Count && DrawBehind(rt, _cameras[i], _cameras[i + 1], width, height)) i++;
+            else DrawCamera(rt, _cameras[i], width, height);
+        }
     }
 
     private void DrawCamera(Runtime rt, Camera cam, int width, int height)
@@ -149,24 +153,73 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
 
+        BuildList(rt, cam, width, height);
+        Begin3D(cam, vp, height);
+        DrawOpaque(rt, cam, vp, _list.Opaque);
+        DrawBlended(rt, cam, vp, _list.Shadows, _list.Transparent, rebind: false);
+        End3D();
+
+        DrawFlares(rt, cam, vp, width, height);
+        EndScissorMode();
+    }
+
+    private void BuildList(Runtime rt, Camera cam, int width, int height)
+    {
         _list.Build(rt.Rendering, cam, width, height);
         Visible += _list.VisibleCount;
         Culled += _list.CulledCount;
+    }
 
-        Begin3D(cam, vp, height);
+    private static Matrix4x4 ViewProjection(Camera cam, Rect vp) =>
+        GlMatrices.View(cam) * GlMatrices.Perspective(cam.FieldOfView, vp.Width / vp.Height, cam.Near, cam.DrawDistance);
+
+    /// <summary>Opaque batches, unblended: a software GL that blends reads every pixel back.</summary>
+    private void DrawOpaque(Runtime rt, Camera cam, Rect vp, IReadOnlyList<DrawBatch> opaque)
+    {
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        if (!_pass.Usable) return;
+        SetSceneUniforms(rt, cam);
+        _pass.Begin(ViewProjection(cam, vp));
+        Rlgl.DisableColorBlend();
+        // The ground, which most of a view stands in front of, goes last: the depth test then
+        // throws out its covered pixels before they are shaded.
+        for (int i = 0; i < opaque.Count; i++)
+            if (!GroundLast || !Broad(opaque[i])) DrawBatch(opaque[i]);
+        if (GroundLast)
+            for (int i = 0; i < opaque.Count; i++)
+                if (Broad(opaque[i])) DrawBatch(opaque[i]);
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Off: opaque batches are drawn in the draw list's order alone (for benchmarks to compare).</summary>
+    internal bool GroundLast { get; set; } = true;
+
+    // A mesh spreading this far both ways is ground (a terrain tile), not a thing standing on it.
+    private const float BroadMetres = 20f;
+
+    private static bool Broad(DrawBatch b)
+    {
+        var size = b.Mesh.Bounds.Size;
+        return size.X >= BroadMetres && size.Z >= BroadMetres;
+    }
+
+    /// <summary>
+    /// Shadows, transparent batches, particles and 3D text, without depth writes, after
+    /// <see cref="DrawOpaque"/>; <paramref name="rebind"/> when another camera drew in between.
+    /// </summary>
+    private void DrawBlended(Runtime rt, Camera cam, Rect vp, IReadOnlyList<DrawBatch> shadows, IReadOnlyList<DrawBatch> transparent, bool rebind)
+    {
         if (_pass.Usable)
         {
-            SetSceneUniforms(rt, cam);
-            _pass.Begin(GlMatrices.View(cam) * GlMatrices.Perspective(cam.FieldOfView, vp.Width / vp.Height, cam.Near, cam.DrawDistance));
-            // Opaque surfaces need no blending, and a software GL that blends reads every pixel back.
-            Rlgl.DisableColorBlend();
-            for (int i = 0; i < _list.Opaque.Count; i++) DrawBatch(_list.Opaque[i]);
-            Rlgl.EnableColorBlend();
+            if (rebind)
+            {
+                SetSceneUniforms(rt, cam);
+                _pass.Begin(ViewProjection(cam, vp));
+            }
             Rlgl.DisableDepthMask();
-            if (_list.Shadows.Count > 0) DrawShadows();
-            for (int i = 0; i < _list.Transparent.Count; i++) DrawBatch(_list.Transparent[i]);
+            if (shadows.Count > 0) DrawShadows(shadows);
+            for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i]);
             _pass.End();
         }
         Rlgl.DisableDepthMask();
@@ -177,10 +230,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
-        End3D();
-
-        DrawFlares(rt, cam, vp, width, height);
-        EndScissorMode();
     }
 
     /// <summary>The camera's viewport in whole pixels from the top-left, clipped to the screen.</summary>
@@ -260,24 +309,31 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Clears the viewport to the horizon colour and lays the sky's gradient down to the horizon line.</summary>
     private static void DrawSky(Camera cam, Rect vp, int width, int height, Shader? colour)
     {
+        ClearBackground(Colors.ToRaylib(SkyBase(cam)));
+        DrawSkyGradient(cam, vp, width, height, colour);
+    }
+
+    /// <summary>The colour a clearing camera fills its viewport with before its gradient.</summary>
+    private static Color SkyBase(Camera cam)
+    {
+        var zenith = cam.ClearColor.WithAlpha(1);
+        if (!cam.HasFog) return zenith;
+        var fwd = cam.Transform.Forward;
+        bool straightUpOrDown = new Vector2(fwd.X, fwd.Z).LengthSquared() < 1e-6f;
+        return straightUpOrDown && fwd.Y > 0 ? zenith : cam.FogColor.WithAlpha(1);
+    }
+
+    private static void DrawSkyGradient(Camera cam, Rect vp, int width, int height, Shader? colour)
+    {
+        if (!cam.HasFog) return;
         var zenith = cam.ClearColor;
-        if (!cam.HasFog)
-        {
-            ClearBackground(Colors.ToRaylib(zenith.WithAlpha(1)));
-            return;
-        }
         var horizon = cam.FogColor.WithAlpha(1);
-        ClearBackground(Colors.ToRaylib(horizon));
         var fwd = cam.Transform.Forward;
         var flat = new Vector3(fwd.X, 0, fwd.Z);
         float pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f)) * MathUtil.Rad2Deg;
         float half = cam.FieldOfView * 0.5f;
         Color At(float elevation) => Color.Lerp(horizon, zenith.WithAlpha(1), elevation / 50f);
-        if (flat.LengthSquared() < 1e-6f)
-        {
-            if (fwd.Y > 0) ClearBackground(Colors.ToRaylib(zenith.WithAlpha(1)));
-            return;
-        }
+        if (flat.LengthSquared() < 1e-6f) return;
         var p = cam.WorldToScreenPoint(cam.Transform.Position + Vector3.Normalize(flat) * 1000f, width, height);
         float horizonY = float.IsNaN(p.Y) ? vp.YMax : p.Y;
         if (horizonY <= vp.Y) return;

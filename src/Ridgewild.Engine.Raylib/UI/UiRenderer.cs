@@ -29,7 +29,7 @@ internal sealed class UiRenderer
 
     private readonly TextDrawer _text;
     private readonly GpuResources _gpu;
-    private bool _shapes;
+    private bool _shapes, _unblended;
 
     public UiRenderer(TextDrawer text, GpuResources gpu)
     {
@@ -167,7 +167,7 @@ internal sealed class UiRenderer
     private void Rounded(Rect r, float radius, Color c)
     {
         if (c.A <= 0f || r.Width <= 0 || r.Height <= 0) return;
-        Shapes();
+        Shapes(opaque: OpaqueUnblended && c.A >= 1f);
         if (radius <= 0.5f) DrawRectangleRec(ToRect(r), Colors.ToRaylib(c));
         else DrawRectangleRounded(ToRect(r), Roundness(r, radius), 6, Colors.ToRaylib(c));
     }
@@ -175,22 +175,36 @@ internal sealed class UiRenderer
     // Panels and rings take the vertex-colour program: raylib's own samples a white texture for
     // every pixel, which a software GL pays for across the whole interface. Runs of shapes share
     // it, so it changes (and flushes raylib's batch) only where shapes and text take turns.
-    private void Shapes()
+    // Opaque panels go down unblended, as the world's opaque surfaces do: blending reads every
+    // pixel back, for nothing where the colour covers what is behind.
+    private void Shapes(bool opaque = false)
     {
-        if (_shapes || _gpu.ColourShader is not { } colour) return;
-        BeginShaderMode(colour);
-        _shapes = true;
+        if (_gpu.ColourShader is not { } colour) return;
+        if (!_shapes)
+        {
+            BeginShaderMode(colour);
+            _shapes = true;
+        }
+        if (opaque == _unblended) return;
+        Rlgl.DrawRenderBatchActive();
+        if (opaque) Rlgl.DisableColorBlend();
+        else Rlgl.EnableColorBlend();
+        _unblended = opaque;
     }
 
     private TextDrawer Text()
     {
         if (_shapes)
         {
+            Shapes(opaque: false);
             EndShaderMode();
             _shapes = false;
         }
         return _text;
     }
+
+    /// <summary>Off: every panel is blended (for benchmarks to compare).</summary>
+    internal bool OpaqueUnblended { get; set; } = true;
 
     private static float Roundness(Rect r, float radius) => MathUtil.Clamp01(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)));
 
