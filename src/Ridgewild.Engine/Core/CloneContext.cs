@@ -14,12 +14,11 @@ public sealed class CloneContext
     private static readonly ConditionalWeakTable<Type, FieldInfo[]> PublicFieldCache = new();
     private static readonly ConditionalWeakTable<Type, FieldInfo[]> AllFieldCache = new();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HoldsReferencesCache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Prepared = new();
 
     public CloneContext() : this(0) { }
 
     internal CloneContext(int capacity) => _map = new Dictionary<object, object>(capacity, ReferenceEqualityComparer.Instance);
-
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Prepared = new();
 
     /// <summary>
     /// Looks up and reads a template component's copied fields once per type, while the level is built:
