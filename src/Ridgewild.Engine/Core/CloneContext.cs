@@ -10,10 +10,26 @@ namespace Ridgewild.Engine.Core;
 /// </summary>
 public sealed class CloneContext
 {
-    private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, object> _map;
     private static readonly ConditionalWeakTable<Type, FieldInfo[]> PublicFieldCache = new();
     private static readonly ConditionalWeakTable<Type, FieldInfo[]> AllFieldCache = new();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HoldsReferencesCache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Prepared = new();
+
+    public CloneContext() : this(0) { }
+
+    internal CloneContext(int capacity) => _map = new Dictionary<object, object>(capacity, ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Looks up and reads a template component's copied fields once per type, while the level is built:
+    /// the first reflective read of a type costs a millisecond or more, which otherwise fell on the frame
+    /// that spawned the first creature.
+    /// </summary>
+    internal static void Prepare(Component c)
+    {
+        if (!Prepared.TryAdd(c.GetType(), true)) return;
+        foreach (var f in PublicFields(c.GetType())) f.GetValue(c);
+    }
 
     internal void Add(object template, object copy) => _map[template] = copy;
 

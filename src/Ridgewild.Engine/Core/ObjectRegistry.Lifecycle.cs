@@ -15,6 +15,10 @@ internal sealed partial class ObjectRegistry
         _listPool.Push(list);
     }
 
+    private readonly Stack<List<Component>> _componentPool = new();
+
+    private List<Component> RentComponents() => _componentPool.Count > 0 ? _componentPool.Pop() : new List<Component>();
+
     // ---- activation ----
 
     /// <summary>Recomputes active-in-hierarchy under <paramref name="o"/> and runs the hooks of what changed.</summary>
@@ -153,22 +157,39 @@ internal sealed partial class ObjectRegistry
     public void DestroyNow(SceneObject root)
     {
         if (root.IsDestroyed) return;
-        var subtree = new List<SceneObject>();
-        Collect(root, subtree);
-        if (!root.IsTemplate)
+        var subtree = RentList();
+        var comps = RentComponents();
+        try
         {
-            foreach (var o in subtree)
+            Collect(root, subtree);
+            if (!root.IsTemplate)
             {
-                o.ActiveInHierarchyFlag = false;
-                foreach (var c in o.ComponentList.ToArray())
-                    if (c is Behaviour b) DisableBehaviour(b);
+                // Hooks may add components; each pass walks the components the object had when it began.
+                foreach (var o in subtree)
+                {
+                    o.ActiveInHierarchyFlag = false;
+                    comps.Clear();
+                    comps.AddRange(o.ComponentList);
+                    foreach (var c in comps)
+                        if (c is Behaviour b) DisableBehaviour(b);
+                }
+                foreach (var o in subtree)
+                {
+                    comps.Clear();
+                    comps.AddRange(o.ComponentList);
+                    foreach (var c in comps)
+                        if (c is Behaviour b && b.Awoken && (b.Hooks & HookMask.OnDestroy) != 0) _rt.Call(b, HookMask.OnDestroy);
+                }
             }
-            foreach (var o in subtree)
-                foreach (var c in o.ComponentList.ToArray())
-                    if (c is Behaviour b && b.Awoken && (b.Hooks & HookMask.OnDestroy) != 0) _rt.Call(b, HookMask.OnDestroy);
+            foreach (var o in subtree) Remove(o);
+            root.Transform.DetachAllForDestroy();
         }
-        foreach (var o in subtree) Remove(o);
-        root.Transform.DetachAllForDestroy();
+        finally
+        {
+            ReturnList(subtree);
+            comps.Clear();
+            _componentPool.Push(comps);
+        }
     }
 
     private static void Collect(SceneObject o, List<SceneObject> into)
@@ -274,11 +295,15 @@ internal sealed partial class ObjectRegistry
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.IsDestroyed) throw new InvalidOperationException($"cannot spawn a copy of destroyed '{template.Name}'");
-        map = new CloneContext();
+        // Sized up front: a creature's copy maps dozens of parts, and growing the map and the pair
+        // list step by step cost some 5 KB a copy.
+        int objects = 0, components = 0;
+        CountParts(template, ref objects, ref components);
+        map = new CloneContext(2 * objects + components);
         BeginBatch();
         try
         {
-            var pairs = new List<(Component src, Component dst)>();
+            var pairs = new List<(Component src, Component dst)>(components);
             var copy = CopyObject(template, map, pairs);
             // Fill the copies only once every copy exists, so references inside the hierarchy remap.
             foreach (var (src, dst) in pairs)
@@ -298,6 +323,14 @@ internal sealed partial class ObjectRegistry
         }
     }
 
+    private static void CountParts(SceneObject o, ref int objects, ref int components)
+    {
+        objects++;
+        components += o.ComponentList.Count - 1;
+        var children = o.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) CountParts(children[i].Object, ref objects, ref components);
+    }
+
     private SceneObject CopyObject(SceneObject src, CloneContext map, List<(Component, Component)> pairs)
     {
         var o = new SceneObject(_rt, src.Name, template: false);
@@ -307,6 +340,8 @@ internal sealed partial class ObjectRegistry
         o.Layer = src.Layer;
         o.SetActiveSilently(src.ActiveSelf);
         o.Transform.CopyPoseFrom(src.Transform);
+        o.ComponentList.EnsureCapacity(src.ComponentList.Count);
+        o.Transform.ChildList.EnsureCapacity(src.Transform.ChildList.Count);
         foreach (var c in src.ComponentList)
         {
             if (c is Transform) continue;

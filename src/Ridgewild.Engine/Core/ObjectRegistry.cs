@@ -75,7 +75,11 @@ internal sealed partial class ObjectRegistry
     {
         c.Serial = _nextSerial++;
         if (c is Behaviour b) b.Hooks = HookTable.For(b.GetType());
-        if (o.IsTemplate) return;
+        if (o.IsTemplate)
+        {
+            CloneContext.Prepare(c);
+            return;
+        }
         AddType(c);
         if (_inBatch.Contains(o) || !o.ActiveInHierarchy) return;
         AwakeComponent(c);
