@@ -49,6 +49,14 @@ internal sealed class CreationOrderList<T> where T : class
         _live++;
     }
 
+    /// <summary>Empties the list, keeping its room.</summary>
+    public void Clear()
+    {
+        Array.Clear(_entries, 0, _count);
+        _count = 0;
+        _live = 0;
+    }
+
     /// <summary>Removes the item with <paramref name="key"/>; false when there is none.</summary>
     public bool Remove(long key)
     {

@@ -86,16 +86,26 @@ internal sealed partial class ObjectRegistry
         if (c is Behaviour bb && bb.Enabled && o.ActiveInHierarchy && !bb.IsDestroyed) EnableBehaviour(bb);
     }
 
-    private static void AddTo(Dictionary<string, CreationOrderList<SceneObject>> index, string key, SceneObject o)
+    // A name or tag whose last object goes gives its list back here, so a creature killed and
+    // copied again ("deer", "Enemy") takes a list instead of making one; a few are enough.
+    private const int SpareIndexListsKept = 64;
+    private readonly Stack<CreationOrderList<SceneObject>> _spareIndexLists = new();
+
+    private void AddTo(Dictionary<string, CreationOrderList<SceneObject>> index, string key, SceneObject o)
     {
-        if (!index.TryGetValue(key, out var list)) index[key] = list = new CreationOrderList<SceneObject>();
+        if (!index.TryGetValue(key, out var list))
+            index[key] = list = _spareIndexLists.Count > 0 ? _spareIndexLists.Pop() : new CreationOrderList<SceneObject>();
         list.Add(o.RegistryId, o);
     }
 
-    private static void RemoveFrom(Dictionary<string, CreationOrderList<SceneObject>> index, string key, SceneObject o)
+    private void RemoveFrom(Dictionary<string, CreationOrderList<SceneObject>> index, string key, SceneObject o)
     {
         if (!index.TryGetValue(key, out var list) || !list.Remove(o.RegistryId)) return;
-        if (list.Live == 0) index.Remove(key);
+        if (list.Live > 0) return;
+        index.Remove(key);
+        if (_spareIndexLists.Count >= SpareIndexListsKept) return;
+        list.Clear();
+        _spareIndexLists.Push(list);
     }
 
     private void AddType(Component c)
@@ -246,7 +256,9 @@ internal sealed partial class ObjectRegistry
     {
         if (--_batchDepth > 0) return;
         if (_batch.Count == 0) return;
-        var objs = _batch.ToArray();
+        // Rented, not copied: a creation hook may spawn a batch of its own while this one is walked.
+        var objs = RentList();
+        objs.AddRange(_batch);
         _batch.Clear();
         _inBatch.Clear();
         // Every creation hook of the batch first, then the enabled hooks: a component can
@@ -262,5 +274,6 @@ internal sealed partial class ObjectRegistry
             for (int i = 0; i < o.ComponentList.Count; i++)
                 if (o.ComponentList[i] is Behaviour b && b.Enabled && o.ActiveInHierarchy) EnableBehaviour(b);
         }
+        ReturnList(objs);
     }
 }

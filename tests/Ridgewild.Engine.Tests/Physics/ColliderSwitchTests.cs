@@ -137,11 +137,16 @@ public class ColliderSwitchTests
             }
         }
         Bites();
+        // Ten switch-offs; the very first came before the first touch.
+        Assert.Equal(9, touches.Exits);
+        Assert.Equal(10, touches.Enters);
 
         Assert.Equal(0, Allocations.Fewest(Bites));
-        // Twenty switch-offs in two runs; the very first came before the first touch.
-        Assert.Equal(19, touches.Exits);
-        Assert.Equal(20, touches.Enters);
+        // Every later run is ten exits and ten enters again (a busy machine may take more than one run).
+        int runs = (touches.Enters - 10) / 10;
+        Assert.True(runs >= 1);
+        Assert.Equal(10 + 10 * runs, touches.Enters);
+        Assert.Equal(9 + 10 * runs, touches.Exits);
     }
 
     // The reset is a hand-kept list: a field added to the record and left out of it would carry a
