@@ -10,6 +10,8 @@ public static class Messages
 {
     private static readonly ConcurrentDictionary<(Type, string, bool), MethodInfo?> Cache = new();
     private static readonly ConcurrentDictionary<MethodInfo, Type?> ParameterCache = new();
+    private static readonly ConcurrentDictionary<MethodInfo, Action<Component>?> CallCache = new();
+    private static readonly MethodInfo OpenCallOf = typeof(Messages).GetMethod(nameof(OpenCall), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     internal static void Send(SceneObject target, string method, object? arg, bool hasArg)
     {
@@ -22,8 +24,14 @@ public static class Messages
             var c = list[i];
             var mi = Resolve(c.GetType(), method, hasArg);
             if (mi == null) continue;
-            object?[]? args = null;
             var parameter = ParameterOf(mi);
+            if (parameter == null && CallOf(mi) is { } call)
+            {
+                try { call(c); }
+                catch (Exception e) { target.Runtime.Log.Exception(e, $"{c.GetType().Name}.{method}"); }
+                continue;
+            }
+            object?[]? args = null;
             if (parameter != null)
             {
                 if (!TryConvert(arg, parameter, out var converted, out var why))
@@ -54,8 +62,24 @@ public static class Messages
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(method);
         foreach (var c in target.ComponentList)
-            if (Resolve(c.GetType(), method, hasArg) is { } mi)
-                ParameterOf(mi);
+            if (Resolve(c.GetType(), method, hasArg) is { } mi && ParameterOf(mi) == null)
+                CallOf(mi);
+    }
+
+    /// <summary>
+    /// A direct call of a void method without parameters, or null for any other: reflection's own
+    /// invoke compiles a stub on a method's second call (0.5-0.7 ms in play, a zombie's second bite),
+    /// where this open delegate is made once and shares its compiled code with every other type.
+    /// </summary>
+    internal static Action<Component>? CallOf(MethodInfo mi) => CallCache.GetOrAdd(mi, static m =>
+        m.ReturnType == typeof(void) && !m.IsStatic && m.GetParameters().Length == 0 && m.DeclaringType is { IsValueType: false } t && !t.ContainsGenericParameters
+            ? (Action<Component>)OpenCallOf.MakeGenericMethod(t).Invoke(null, [m])!
+            : null);
+
+    private static Action<Component> OpenCall<T>(MethodInfo mi) where T : class
+    {
+        var call = mi.CreateDelegate<Action<T>>();
+        return c => call((T)(object)c);
     }
 
     private static Type? ParameterOf(MethodInfo mi) =>

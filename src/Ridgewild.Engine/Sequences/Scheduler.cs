@@ -24,6 +24,7 @@ public sealed class Scheduler
         public required Behaviour Target;
         public required string Method;
         public required MethodInfo Info;
+        public Action<Component>? Call;
         public double Due;
         public float Repeat;
         public bool Cancelled;
@@ -161,7 +162,12 @@ public sealed class Scheduler
             else Cancel(c);
             try
             {
-                c.Info.Invoke(c.Target, null);
+                if (c.Call != null) c.Call(c.Target);
+                else c.Info.Invoke(c.Target, null);
+            }
+            catch (Exception e) when (c.Call != null)
+            {
+                _rt.Log.Exception(e, $"{c.Target.GetType().Name}.{c.Method}");
             }
             catch (TargetInvocationException e)
             {
@@ -191,7 +197,7 @@ public sealed class Scheduler
             _rt.Log.Error($"delayed call not scheduled: {target.GetType().Name} has no method '{method}'");
             return;
         }
-        _calls.Add(new DelayedCall { Target = target, Method = method, Info = mi, Due = _rt.Clock.TimeD + Math.Max(0f, delay), Repeat = repeat });
+        _calls.Add(new DelayedCall { Target = target, Method = method, Info = mi, Call = Messages.CallOf(mi), Due = _rt.Clock.TimeD + Math.Max(0f, delay), Repeat = repeat });
     }
 
     internal void CancelInvoke(Behaviour target, string? method)

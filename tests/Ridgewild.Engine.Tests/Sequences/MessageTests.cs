@@ -30,6 +30,19 @@ public class MessageTests
     {
     }
 
+    private class BaseReceiver : Behaviour
+    {
+        public readonly List<string> Got = new();
+        private void Hidden() => Got.Add("base private");
+        public virtual void Turn() => Got.Add("base turn");
+    }
+
+    private sealed class DerivedReceiver : BaseReceiver
+    {
+        public override void Turn() => Got.Add("derived turn");
+        public int Answer() { Got.Add("answer"); return 42; }
+    }
+
     [Fact]
     public void A_message_reaches_every_component_of_the_object_enabled_or_not()
     {
@@ -143,6 +156,19 @@ public class MessageTests
         o.SendMessage("HitByRay");
         Assert.Single(rt.Errors, e => e.Contains("receiver broke"));
         Assert.Equal(1, other.Hits);
+    }
+
+    [Fact]
+    public void A_message_reaches_a_base_class_method_an_override_and_one_that_returns_a_value_each_time()
+    {
+        using var rt = TestRuntime.Create();
+        var r = rt.Add<DerivedReceiver>();
+        // Twice each: a method's second call is the one reflection used to compile a stub for.
+        for (int i = 0; i < 2; i++)
+            foreach (var m in new[] { "Hidden", "Turn", "Answer" })
+                r.Object.SendMessage(m);
+        Assert.Equal(new[] { "base private", "derived turn", "answer", "base private", "derived turn", "answer" }, r.Got);
+        Assert.Empty(rt.Errors);
     }
 
     [Fact]
