@@ -201,11 +201,15 @@ public sealed class RaylibBackend : IBackend, IDisplayMode, IDisposable
     }
 
     // A paced window shows 60 frames a second. The wait ends the frame, as raylib's does: the next
-    // frame's input is read right after it, and the game's clock sees even steps.
+    // frame's input is read right after it, and the game's clock sees even steps. A frame with time
+    // to spare is shown before the wait, so a player sees it a frame sooner; one that ran over is
+    // left to be shown late, while the next frame's update runs.
     private void Pace()
     {
-        if (_paced && !_rt.Stats.Enabled && _frameStart != 0)
+        if (_paced && !_rt.Stats.Enabled && _frameStart != 0
+            && Stopwatch.GetElapsedTime(_frameStart).TotalSeconds < TargetFrameSeconds)
         {
+            Present();
             double left = TargetFrameSeconds - Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
             if (left > 0) WaitTime(left);
         }
