@@ -80,7 +80,7 @@ public sealed partial class DrawList
         batch.Kept = true;
         // Room for every caster of the mesh at once, so casters walking into view never grow it;
         // doubled when copies made in play outnumber it, so that costs once, not once a copy.
-        if (casters > batch.Capacity) batch.Reserve(Math.Max(casters, batch.Capacity * 2));
+        Room(batch, casters);
         if (batch.LastFrame != _frame)
         {
             batch.LastFrame = _frame;

@@ -166,10 +166,13 @@ public sealed partial class DrawList
         foreach (var b in _batches.Values)
             foreach (var coarse in b.Levels)
                 if (coarse != null) coarse.Planned += b.Users;
-        foreach (var b in _batches.Values) b.Reserve(b.Planned);
         // The scene's own batches stay while it lasts: a part switched off for a while (a sign
         // shown now and then) finds its batch again when it comes back.
-        foreach (var b in _batches.Values) b.Kept = true;
+        foreach (var b in _batches.Values)
+        {
+            b.Reserve(b.Planned);
+            b.Kept = true;
+        }
         PrepareShadows(renderers);
         if (_opaque.Capacity < _batches.Count) _opaque.Capacity = _batches.Count;
         if (_transparent.Capacity < _batches.Count) _transparent.Capacity = _batches.Count;
