@@ -86,9 +86,10 @@ public sealed class AnimationSystem
     {
         if (!_hasView) return 1;
         var to = at - _viewFrom;
-        float d2 = to.LengthSquared() * _lens * _lens;
+        float len2 = to.LengthSquared();
+        float d2 = len2 * _lens * _lens;
         if (d2 < coarse * coarse) return 1;
-        bool behind = Vector3.Dot(to, _viewForward) < 0.25f * MathF.Sqrt(to.LengthSquared());
+        bool behind = Vector3.Dot(to, _viewForward) < 0.25f * MathF.Sqrt(len2);
         return behind || d2 >= 4f * coarse * coarse ? 4 : 2;
     }
 
