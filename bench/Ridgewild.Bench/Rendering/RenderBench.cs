@@ -34,12 +34,9 @@ internal static class RenderBench
             case "run":
                 // --off NAME: with one of the "ab" switches off, for screenshots of both sides.
                 string? off = Arg(args, "--off");
-                if (off != null && !Switches.ContainsKey(off))
-                {
-                    Console.Error.WriteLine($"unknown switch '{off}' ({string.Join(", ", Switches.Keys)})");
-                    return 2;
-                }
-                Console.WriteLine(Ours(bench, frames, shot, headless, paced, off == null ? null : b => Switches[off](b, false)));
+                Action<RaylibBackend, bool>? unset = null;
+                if (off != null && !TrySwitch(off, out unset)) return 2;
+                Console.WriteLine(Ours(bench, frames, shot, headless, paced, unset == null ? null : b => unset(b, false)));
                 return 0;
             case "compare":
                 var ours = new List<FrameTimes>();
@@ -120,17 +117,20 @@ internal static class RenderBench
         ["ui-opaque"] = (b, on) => b.UiOpaque = on,
     };
 
+    private static bool TrySwitch(string name, out Action<RaylibBackend, bool> flip)
+    {
+        if (Switches.TryGetValue(name, out flip!)) return true;
+        Console.Error.WriteLine($"unknown switch '{name}' ({string.Join(", ", Switches.Keys)})");
+        return false;
+    }
+
     /// <summary>
     /// One window, one scene, a renderer choice flipped every 30 frames: off and on meet the same
     /// machine load, which separate runs on a shared machine do not.
     /// </summary>
     private static int AB(BenchScene scene, int frames, string name)
     {
-        if (!Switches.TryGetValue(name, out var flip))
-        {
-            Console.Error.WriteLine($"unknown switch '{name}' ({string.Join(", ", Switches.Keys)})");
-            return 2;
-        }
+        if (!TrySwitch(name, out var flip)) return 2;
         using var rt = new Runtime(new RuntimeOptions { EchoLog = false, Build = new Build("bench").Add(scene.Name, scene.Build) });
         using var backend = new RaylibBackend(rt, new WindowOptions()) { Paced = false };
         rt.Backend = backend;
